@@ -1,0 +1,72 @@
+using System.Globalization;
+
+namespace Tessa;
+
+/// <summary>One level as read from its level file; the field names are the file's keys.</summary>
+public class LevelData
+{
+    public const int MIN_LINES = 2;
+    public const int MAX_LINES = 10;
+    public const int MIN_ROWS = 5;
+    public const int MAX_ROWS = 13;
+    public const int MIN_COLUMNS = 5;
+    public const int MAX_COLUMNS = 13;
+
+    public int frows;
+    public int fcols;
+    public List<Row> rows = [];
+    public List<Line> lines = [];
+
+    public int Rows => frows;
+
+    public int Columns => fcols;
+
+    public List<Row> Grid => rows;
+
+    public List<Line> Lines => lines;
+
+    public static string MakeFileName(int level) => string.Format(CultureInfo.InvariantCulture, "level_{0:0000000}", level);
+
+    /// <summary>Sets the declared size only; the grid rows are the level maker's to fill.</summary>
+    public void Resize(int rows, int cols)
+    {
+        frows = rows;
+        fcols = cols;
+    }
+
+    /// <summary>One grid row: 0 open, 1 blocked, 2 hole; anything but 0 stops a line.</summary>
+    public class Row
+    {
+        public int[] cols = [];
+
+        public Row()
+        {
+        }
+
+        public Row(IEnumerable<int> values)
+        {
+            cols = [.. values];
+        }
+
+        public int this[int col] => cols[col];
+    }
+
+    /// <summary>A pair of end points with the solution path between them, end point to end point.</summary>
+    public class Line
+    {
+        public Point[] pts = [];
+
+        public Point this[int index] => pts[index];
+
+        public Point First => pts[0];
+
+        public Point End => pts[^1];
+
+        public int Count => pts.Length;
+
+        public void Build(IEnumerable<Point> points)
+        {
+            pts = [.. points];
+        }
+    }
+}
