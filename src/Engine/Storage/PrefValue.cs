@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>One stored preference with its type.</summary>
+internal readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? String)
+{
+    public static PrefValue Of(int value) => new(PrefKind.Int, value, 0f, null);
+
+    public static PrefValue Of(float value) => new(PrefKind.Float, 0, value, null);
+
+    public static PrefValue Of(string value) => new(PrefKind.String, 0, 0f, value);
+}
