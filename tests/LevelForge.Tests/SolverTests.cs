@@ -1,0 +1,109 @@
+using LevelForge.Solving;
+using Xunit;
+
+namespace LevelForge.Tests;
+
+public class SolverTests
+{
+    public static TheoryData<string[], int> KnownCounts => new()
+    {
+        // A friendly 5 x 5 with one answer.
+        { ["A.B.C", "..D.E", ".....", ".B.C.", ".ADE."], 1 },
+        { ["A.", "..", ".A"], 1 },
+        { ["A..", "...", "..A"], 2 },
+        { ["AB", "..", "AB"], 1 },
+        // Adjacent end points may join at once or go round the block together.
+        { ["AA", ".."], 1 },
+        { ["AA.", "...", "BB."], 0 },
+        // Blocked cells and holes stop lines and need no cover.
+        { ["A#A", "...", "   "], 1 },
+        // No answer: the pairs would have to cross.
+        { ["A.B", "...", "B.A"], 0 },
+        // A cell cut off from every head.
+        { ["A.A", "###", "..."], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(KnownCounts))]
+    public void CountsSolutionsUpToTwo(string[] drawing, int expected)
+    {
+        var puzzle = SolutionText.Parse(drawing);
+        var result = new Solver(puzzle).Solve(2);
+        Assert.False(result.Aborted);
+        Assert.Equal(expected, result.Count);
+        foreach (var paths in result.Solutions)
+        {
+            AssertCovers(puzzle, paths);
+        }
+    }
+
+    [Fact]
+    public void AgreesWithBruteForceOnRandomTinyBoards()
+    {
+        var random = new Random(7);
+        int unique = 0, several = 0;
+        for (var trial = 0; trial < 1500; trial++)
+        {
+            var puzzle = RandomTinyPuzzle(random);
+            var expected = BruteForce.Count(puzzle, 2);
+            var result = new Solver(puzzle).Solve(2);
+            Assert.True(expected == result.Count, $"brute force {expected}, solver {result.Count}\n{SolutionText.Draw(puzzle, null)}");
+            unique += expected == 1 ? 1 : 0;
+            several += expected == 2 ? 1 : 0;
+            var withoutBottlenecks = new Solver(puzzle) { UseBottlenecks = false }.Solve(2);
+            Assert.Equal(expected, withoutBottlenecks.Count);
+        }
+        // The table is only worth something if it holds puzzles of every kind.
+        Assert.True(unique > 20 && several > 20, $"{unique} unique, {several} with more");
+    }
+
+    private static Puzzle RandomTinyPuzzle(Random random)
+    {
+        var rows = random.Next(2, 5);
+        var cols = random.Next(2, 6);
+        var cells = new int[rows, cols];
+        var free = new List<Tessa.Point>();
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < cols; c++)
+            {
+                cells[r, c] = random.Next(8) == 0 ? Puzzle.BLOCKED : Puzzle.OPEN;
+                if (cells[r, c] == Puzzle.OPEN)
+                {
+                    free.Add(new Tessa.Point(r, c));
+                }
+            }
+        }
+        var pairs = new List<(Tessa.Point, Tessa.Point)>();
+        var count = Math.Min(random.Next(1, 3), free.Count / 2);
+        for (var p = 0; p < count; p++)
+        {
+            var a = free[random.Next(free.Count)];
+            free.Remove(a);
+            var b = free[random.Next(free.Count)];
+            free.Remove(b);
+            pairs.Add((a, b));
+        }
+        return new Puzzle(rows, cols, cells, pairs);
+    }
+
+    private static void AssertCovers(Puzzle puzzle, int[][] paths)
+    {
+        var seen = new HashSet<int>();
+        for (var p = 0; p < paths.Length; p++)
+        {
+            Assert.Equal(puzzle.EndA[p], paths[p][0]);
+            Assert.Equal(puzzle.EndB[p], paths[p][^1]);
+            for (var i = 0; i < paths[p].Length; i++)
+            {
+                Assert.True(seen.Add(paths[p][i]));
+                if (i > 0)
+                {
+                    var step = Math.Abs(paths[p][i] - paths[p][i - 1]);
+                    Assert.True(step == 1 || step == puzzle.Stride);
+                }
+            }
+        }
+        Assert.Equal(puzzle.OpenCount, seen.Count);
+    }
+}

@@ -1,0 +1,6 @@
+using System.CommandLine;
+using LevelForge.Commands;
+
+var root = new RootCommand("Solves, checks, generates and builds the game's levels.");
+root.Subcommands.Add(SolveCommand.Create());
+return root.Parse(args).Invoke();

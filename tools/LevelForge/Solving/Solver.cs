@@ -1,0 +1,338 @@
+using System.Numerics;
+
+namespace LevelForge.Solving;
+
+/// <summary>
+/// Exact depth-first solver. Every pair grows from both end points (heads); a node first applies forced moves to a
+/// fixed point, then prunes, then branches on the head with the fewest ways on. Branching on all moves of one head
+/// reaches every solution exactly once, so the same search counts solutions.
+/// </summary>
+public sealed partial class Solver
+{
+    private const int NO_CELL = -1;
+    private const int JOIN = -2;
+    private const sbyte NOBODY = -1;
+
+    private readonly Puzzle m_puzzle;
+    private readonly int m_stride;
+    private readonly int m_pairs;
+    private readonly int m_allDone;
+    private readonly short[] m_neighbours;
+
+    private Bits m_empty;
+    private Bits m_heads;
+    private readonly int[] m_head;
+    private int m_done;
+    private readonly sbyte[] m_owner;
+
+    // Each entry: cell | previous head << 8 | pair << 16 | side << 20 | join << 21.
+    private readonly int[] m_trail;
+    private int m_trailLength;
+
+    private readonly int[] m_componentMask = new int[Bits.CAPACITY];
+    private readonly int[] m_matchOfPair = new int[16];
+
+    private bool m_noTouch;
+    private int m_maxSolutions;
+    private long m_effortLimit;
+    private long m_nodes;
+    private long m_branches;
+    private long m_forced;
+    private long m_effort;
+    private bool m_aborted;
+    private List<int[][]> m_solutions = [];
+
+    public Solver(Puzzle puzzle)
+    {
+        m_puzzle = puzzle;
+        m_stride = puzzle.Stride;
+        m_pairs = puzzle.PairCount;
+        if (m_pairs > 15)
+        {
+            throw new ArgumentException("at most 15 pairs", nameof(puzzle));
+        }
+        m_allDone = (1 << m_pairs) - 1;
+        m_neighbours = new short[Bits.CAPACITY * 4];
+        var open = puzzle.Open;
+        for (var i = 0; i < Bits.CAPACITY; i++)
+        {
+            var k = i * 4;
+            m_neighbours[k] = Neighbour(open, i - 1);
+            m_neighbours[k + 1] = Neighbour(open, i + 1);
+            m_neighbours[k + 2] = Neighbour(open, i - m_stride);
+            m_neighbours[k + 3] = Neighbour(open, i + m_stride);
+        }
+        m_head = new int[m_pairs * 2];
+        m_owner = new sbyte[Bits.CAPACITY];
+        m_trail = new int[Bits.CAPACITY + m_pairs + 1];
+    }
+
+    /// <summary>Effort spent by the last search in propagation rounds; the limit passed to <see cref="Solve"/> bounds it.</summary>
+    public long Effort => m_effort;
+
+    /// <summary>Searches for up to <paramref name="maxSolutions"/> solutions; counting stops there.</summary>
+    public SolveResult Solve(int maxSolutions = 2, SolveMode mode = SolveMode.Count, long effortLimit = long.MaxValue)
+    {
+        m_noTouch = mode == SolveMode.FindNoTouch;
+        m_maxSolutions = maxSolutions;
+        m_effortLimit = effortLimit;
+        m_nodes = m_branches = m_forced = m_effort = 0;
+        m_aborted = false;
+        m_solutions = [];
+        m_trailLength = 0;
+        m_done = 0;
+        Array.Fill(m_owner, NOBODY);
+        m_empty = m_puzzle.Open;
+        m_heads = default;
+        var valid = true;
+        for (var p = 0; p < m_pairs; p++)
+        {
+            int a = m_puzzle.EndA[p], b = m_puzzle.EndB[p];
+            if (a == b || !m_empty.Get(a) || !m_empty.Get(b))
+            {
+                valid = false;
+                break;
+            }
+            m_head[2 * p] = a;
+            m_head[(2 * p) + 1] = b;
+            m_owner[a] = m_owner[b] = (sbyte)p;
+            m_empty.Clear(a);
+            m_empty.Clear(b);
+            m_heads.Set(a);
+            m_heads.Set(b);
+        }
+        if (valid && m_pairs > 0)
+        {
+            Search();
+        }
+        return new SolveResult(m_solutions, m_aborted, m_nodes, m_branches, m_forced);
+    }
+
+    private static short Neighbour(in Bits open, int i) => i >= 0 && i < Bits.CAPACITY && open.Get(i) ? (short)i : (short)NO_CELL;
+
+    private bool Stopped => m_aborted || m_solutions.Count >= m_maxSolutions;
+
+    private void Search()
+    {
+        m_nodes++;
+        var mark = m_trailLength;
+        if (!Propagate() || !CheckRegions())
+        {
+            Undo(mark);
+            return;
+        }
+        if (m_done == m_allDone)
+        {
+            if (m_empty.IsZero)
+            {
+                m_solutions.Add(ExtractPaths());
+            }
+            Undo(mark);
+            return;
+        }
+
+        // The head with the fewest ways on keeps the tree narrow.
+        int bestPair = -1, bestSide = 0, bestCount = int.MaxValue;
+        for (var p = 0; p < m_pairs && bestCount > 2; p++)
+        {
+            if ((m_done & (1 << p)) != 0)
+            {
+                continue;
+            }
+            for (var s = 0; s < 2; s++)
+            {
+                var n = CountMoves(p, s, out _);
+                if (n < bestCount)
+                {
+                    bestCount = n;
+                    bestPair = p;
+                    bestSide = s;
+                }
+            }
+        }
+        Span<int> moves = stackalloc int[5];
+        var count = ListMoves(bestPair, bestSide, moves);
+        if (count > 1)
+        {
+            m_branches++;
+        }
+        var branchMark = m_trailLength;
+        for (var i = 0; i < count && !Stopped; i++)
+        {
+            Apply(bestPair, bestSide, moves[i]);
+            Search();
+            Undo(branchMark);
+        }
+        Undo(mark);
+    }
+
+    private void Apply(int pair, int side, int move)
+    {
+        if (move == JOIN)
+        {
+            Join(pair);
+        }
+        else
+        {
+            Step(pair, side, move);
+        }
+    }
+
+    private void Step(int pair, int side, int cell)
+    {
+        var slot = (2 * pair) + side;
+        var from = m_head[slot];
+        m_trail[m_trailLength++] = cell | (from << 8) | (pair << 16) | (side << 20);
+        m_empty.Clear(cell);
+        m_heads.Clear(from);
+        m_heads.Set(cell);
+        m_head[slot] = cell;
+        m_owner[cell] = (sbyte)pair;
+    }
+
+    private void Join(int pair)
+    {
+        m_trail[m_trailLength++] = (pair << 16) | (1 << 21);
+        m_heads.Clear(m_head[2 * pair]);
+        m_heads.Clear(m_head[(2 * pair) + 1]);
+        m_done |= 1 << pair;
+    }
+
+    private void Undo(int mark)
+    {
+        while (m_trailLength > mark)
+        {
+            var entry = m_trail[--m_trailLength];
+            var pair = (entry >> 16) & 0xF;
+            if ((entry & (1 << 21)) != 0)
+            {
+                m_heads.Set(m_head[2 * pair]);
+                m_heads.Set(m_head[(2 * pair) + 1]);
+                m_done &= ~(1 << pair);
+                continue;
+            }
+            var cell = entry & 0xFF;
+            var from = (entry >> 8) & 0xFF;
+            var side = (entry >> 20) & 1;
+            m_head[(2 * pair) + side] = from;
+            m_heads.Clear(cell);
+            m_heads.Set(from);
+            m_empty.Set(cell);
+            m_owner[cell] = NOBODY;
+        }
+    }
+
+    /// <summary>Ways on for one head: steps into empty neighbours, and joining when the partner head is next to it.</summary>
+    private int CountMoves(int pair, int side, out int onlyMove)
+    {
+        var head = m_head[(2 * pair) + side];
+        var partner = m_head[(2 * pair) + 1 - side];
+        var count = 0;
+        var canJoin = false;
+        onlyMove = NO_CELL;
+        var k = head * 4;
+        for (var d = 0; d < 4; d++)
+        {
+            int n = m_neighbours[k + d];
+            if (n < 0)
+            {
+                continue;
+            }
+            if (n == partner)
+            {
+                canJoin = true;
+            }
+            else if (m_empty.Get(n) && !(m_noTouch && TouchesOwnPath(pair, head, partner, n)))
+            {
+                count++;
+                onlyMove = n;
+            }
+        }
+        if (canJoin)
+        {
+            // A path that passes by its own partner would touch itself.
+            if (m_noTouch)
+            {
+                onlyMove = JOIN;
+                return 1;
+            }
+            count++;
+            onlyMove = count == 1 ? JOIN : onlyMove;
+        }
+        return count;
+    }
+
+    private int ListMoves(int pair, int side, Span<int> moves)
+    {
+        var head = m_head[(2 * pair) + side];
+        var partner = m_head[(2 * pair) + 1 - side];
+        var count = 0;
+        var k = head * 4;
+        for (var d = 0; d < 4; d++)
+        {
+            int n = m_neighbours[k + d];
+            if (n == partner && n >= 0)
+            {
+                if (m_noTouch)
+                {
+                    moves[0] = JOIN;
+                    return 1;
+                }
+                moves[count++] = JOIN;
+            }
+        }
+        for (var d = 0; d < 4; d++)
+        {
+            int n = m_neighbours[k + d];
+            if (n >= 0 && n != partner && m_empty.Get(n) && !(m_noTouch && TouchesOwnPath(pair, head, partner, n)))
+            {
+                moves[count++] = n;
+            }
+        }
+        return count;
+    }
+
+    private bool TouchesOwnPath(int pair, int head, int partner, int cell)
+    {
+        var k = cell * 4;
+        for (var d = 0; d < 4; d++)
+        {
+            int n = m_neighbours[k + d];
+            if (n >= 0 && n != head && n != partner && m_owner[n] == pair)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private int[][] ExtractPaths()
+    {
+        var fromA = new List<int>[m_pairs];
+        var fromB = new List<int>[m_pairs];
+        for (var p = 0; p < m_pairs; p++)
+        {
+            fromA[p] = [m_puzzle.EndA[p]];
+            fromB[p] = [m_puzzle.EndB[p]];
+        }
+        for (var i = 0; i < m_trailLength; i++)
+        {
+            var entry = m_trail[i];
+            if ((entry & (1 << 21)) != 0)
+            {
+                continue;
+            }
+            var pair = (entry >> 16) & 0xF;
+            (((entry >> 20) & 1) == 0 ? fromA[pair] : fromB[pair]).Add(entry & 0xFF);
+        }
+        var paths = new int[m_pairs][];
+        for (var p = 0; p < m_pairs; p++)
+        {
+            fromB[p].Reverse();
+            paths[p] = [.. fromA[p], .. fromB[p]];
+        }
+        return paths;
+    }
+
+    private static int PopCount(int x) => BitOperations.PopCount((uint)x);
+}
