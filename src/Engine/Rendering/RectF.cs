@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A rectangle with float coordinates.</summary>
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+
+    public float YMax => Y + Height;
+
+    public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
+
+    public Vector2 Size => new(Width, Height);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.Y >= Y && p.X < XMax && p.Y < YMax;
+}

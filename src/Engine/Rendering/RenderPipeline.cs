@@ -1,0 +1,130 @@
+namespace Engine;
+
+/// <summary>
+/// Collects a frame: each enabled camera in depth order draws the world renderables of its layers sorted by
+/// sorting order (ties keep the order they were enabled in), then overlays (UI canvases) draw on top.
+/// Nothing is allocated per frame once the buffers have grown.
+/// </summary>
+internal sealed class RenderPipeline
+{
+    private readonly List<IRenderable> m_renderables = [];
+    private readonly List<Camera> m_cameras = [];
+    private readonly List<IOverlayRenderer> m_overlays = [];
+    private Entry[] m_sorted = new Entry[256];
+    private long m_sequence;
+    private readonly Dictionary<IRenderable, long> m_sequenceOf = new(ReferenceEqualityComparer.Instance);
+
+    public void Register(IRenderable renderable)
+    {
+        m_renderables.Add(renderable);
+        m_sequenceOf[renderable] = m_sequence++;
+    }
+
+    public void Unregister(IRenderable renderable)
+    {
+        m_renderables.Remove(renderable);
+        m_sequenceOf.Remove(renderable);
+    }
+
+    public void AddCamera(Camera camera) => m_cameras.Add(camera);
+
+    public void RemoveCamera(Camera camera) => m_cameras.Remove(camera);
+
+    public void AddOverlay(IOverlayRenderer overlay) => m_overlays.Add(overlay);
+
+    public void RemoveOverlay(IOverlayRenderer overlay) => m_overlays.Remove(overlay);
+
+    public IReadOnlyList<Camera> Cameras => m_cameras;
+
+    public void Build(World world, DrawList list)
+    {
+        int Width = world.Backend.ScreenWidth;
+        int Height = world.Backend.ScreenHeight;
+        SortCameras();
+        if (m_cameras.Count > 0)
+        {
+            list.ClearColor = m_cameras[0].BackgroundColor;
+        }
+
+        for (int c = 0; c < m_cameras.Count; c++)
+        {
+            Camera camera = m_cameras[c];
+            var context = new RenderContext(camera, camera.WorldToScreenMatrix(Width, Height), camera.PixelsPerUnit(Height));
+            int count = 0;
+            for (int i = 0; i < m_renderables.Count; i++)
+            {
+                IRenderable r = m_renderables[i];
+                if ((camera.CullingMask & (1 << r.RenderLayer)) == 0)
+                {
+                    continue;
+                }
+
+                if (count == m_sorted.Length)
+                {
+                    Array.Resize(ref m_sorted, count * 2);
+                }
+
+                m_sorted[count++] = new Entry(r.SortingOrder, m_sequenceOf[r], r);
+            }
+
+            Array.Sort(m_sorted, 0, count, EntryComparer.Instance);
+            for (int i = 0; i < count; i++)
+            {
+                m_sorted[i].Renderable.Submit(context, list);
+                m_sorted[i] = default;
+            }
+        }
+
+        SortOverlays();
+        for (int i = 0; i < m_overlays.Count; i++)
+        {
+            m_overlays[i].Submit(Width, Height, list);
+        }
+    }
+
+    private void SortCameras()
+    {
+        // Insertion sort: the list is tiny and almost always already in order.
+        for (int i = 1; i < m_cameras.Count; i++)
+        {
+            Camera key = m_cameras[i];
+            int j = i - 1;
+            while (j >= 0 && m_cameras[j].Depth > key.Depth)
+            {
+                m_cameras[j + 1] = m_cameras[j];
+                j--;
+            }
+
+            m_cameras[j + 1] = key;
+        }
+    }
+
+    private void SortOverlays()
+    {
+        for (int i = 1; i < m_overlays.Count; i++)
+        {
+            IOverlayRenderer key = m_overlays[i];
+            int j = i - 1;
+            while (j >= 0 && m_overlays[j].OverlaySortOrder > key.OverlaySortOrder)
+            {
+                m_overlays[j + 1] = m_overlays[j];
+                j--;
+            }
+
+            m_overlays[j + 1] = key;
+        }
+    }
+
+    private readonly record struct Entry(int Order, long Sequence, IRenderable Renderable);
+
+    private sealed class EntryComparer : IComparer<Entry>
+    {
+        public static readonly EntryComparer Instance = new();
+
+        public int Compare(Entry x, Entry y)
+        {
+            int byOrder = x.Order.CompareTo(y.Order);
+            return byOrder != 0 ? byOrder : x.Sequence.CompareTo(y.Sequence);
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Engine.Tests;
+
+public sealed class TemplateTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    public enum Mood
+    {
+        Calm,
+        Happy,
+    }
+
+    public sealed class Record
+    {
+        public string m_label = string.Empty;
+        public int[] m_values = [];
+    }
+
+    public sealed class Widget : Behaviour
+    {
+        private int m_count;
+        private Color m_tint;
+        private Mood m_mood;
+        private Vector2 m_offset;
+        private Transform? m_child;
+        private SpriteRenderer? m_renderer;
+        private List<Record> m_records = [];
+
+        public int Count => m_count;
+
+        public Color Tint => m_tint;
+
+        public Mood CurrentMood => m_mood;
+
+        public Vector2 Offset => m_offset;
+
+        public Transform? Child => m_child;
+
+        public SpriteRenderer? Renderer => m_renderer;
+
+        public List<Record> Records => m_records;
+
+        public GameEvent Clicked { get; set; } = new();
+
+        public bool FieldsSetBeforeAwake { get; private set; }
+
+        public int Clicks { get; private set; }
+
+        public string LastArgument { get; private set; } = string.Empty;
+
+        protected override void Awake() => FieldsSetBeforeAwake = m_count == 3 && m_child is not null;
+
+        public void OnClick() => Clicks++;
+
+        public void OnNamed(string value) => LastArgument = value;
+    }
+
+    private const string GOOD = """
+        {
+          "root": {
+            "name": "Popup",
+            "transform": { "position": [1, 2], "rotation": 45, "scale": 2 },
+            "components": [
+              { "type": "Engine.Tests.TemplateTests+Widget", "fields": {
+                  "m_count": 3, "m_tint": "#FF000080", "m_mood": "Happy", "m_offset": [0.5, -1],
+                  "m_child": "Panel/Close", "m_renderer": "Panel",
+                  "m_records": [ { "m_label": "a", "m_values": [1, 2] } ],
+                  "Clicked": [ { "component": "Widget", "method": "OnClick" },
+                               { "target": ".", "component": "Widget", "method": "OnNamed", "argument": "hi" } ] } }
+            ],
+            "children": [
+              { "name": "Panel", "active": false,
+                "components": [ { "type": "SpriteRenderer", "fields": { "SortingOrder": 4 } } ],
+                "children": [ { "name": "Close" } ] }
+            ]
+          }
+        }
+        """;
+
+    [Fact]
+    public void ACopyIsBuiltWholeBeforeItWakes()
+    {
+        Template template = Template.Parse(GOOD, "UI/Popup");
+        GameObject go = template.Instantiate();
+        Widget w = go.GetComponent<Widget>()!;
+
+        Assert.True(w.FieldsSetBeforeAwake);
+        Assert.Equal(new Color(1, 0, 0, 128 / 255f), w.Tint);
+        Assert.Equal(Mood.Happy, w.CurrentMood);
+        Assert.Equal(new Vector2(0.5f, -1), w.Offset);
+        Assert.Same(go.Transform.Find("Panel/Close"), w.Child);
+        Assert.Equal(4, w.Renderer!.SortingOrder);
+        Assert.False(w.Renderer.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(1, 2, 0), go.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2, 2, 2), go.Transform.LocalScale);
+
+        w.Clicked.Invoke();
+        Assert.Equal(1, w.Clicks);
+        Assert.Equal("hi", w.LastArgument);
+    }
+
+    [Fact]
+    public void CopiesShareNoMutableState()
+    {
+        Template template = Template.Parse(GOOD, "UI/Popup");
+        Widget a = template.Instantiate().GetComponent<Widget>()!;
+        Widget b = template.Instantiate().GetComponent<Widget>()!;
+
+        a.Records[0].m_values[0] = 99;
+        a.Records.Add(new Record());
+
+        Assert.Equal(1, b.Records[0].m_values[0]);
+        Assert.Single(b.Records);
+        Assert.NotSame(a.Child, b.Child);
+
+        a.Clicked.Invoke();
+        Assert.Equal(0, b.Clicks);
+    }
+
+    [Fact]
+    public void InactiveRootWakesOnlyWhenActivated()
+    {
+        const string json = """{ "root": { "name": "r", "active": false, "components": [ { "type": "Engine.Tests.Probe" } ] } }""";
+        Probe.Journal.Clear();
+        GameObject go = Template.Parse(json, "Prefabs/R").Instantiate();
+        Assert.Empty(Probe.Journal);
+        go.SetActive(true);
+        Assert.Equal(["p.Awake", "p.OnEnable"], Probe.Journal);
+    }
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { """{ "root": { "components": [ { "type": "NoSuchThing" } ] } }""", "$.root.components[0].type: unknown type 'NoSuchThing'" },
+        { """{ "root": { "components": [ { "type": "SpriteRenderer", "fields": { "m_nope": 1 } } ] } }""", "$.root.components[0].fields.m_nope: unknown field 'm_nope' on SpriteRenderer" },
+        { """{ "root": { "components": [ { "type": "SpriteRenderer", "fields": { "SortingOrder": "x" } } ] } }""", "$.root.components[0].fields.SortingOrder: expected a number" },
+        { """{ "root": { "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": "Art/Missing" } } ] } }""", "$.root.components[0].fields.Sprite: missing Sprite asset 'Art/Missing'" },
+        { """{ "root": { "components": [ { "type": "Engine.Tests.TemplateTests+Widget", "fields": { "m_child": "Nope" } } ] } }""", "$.root.components[0].fields.m_child: no node at path 'Nope' (missing 'Nope')" },
+        { """{ "root": { "components": [ { "type": "Engine.Tests.TemplateTests+Widget", "fields": { "m_renderer": "." } } ] } }""", "$.root.components[0].fields.m_renderer: node 'GameObject' at '.' has no SpriteRenderer" },
+        { """{ "root": { "components": [ { "type": "Engine.Tests.TemplateTests+Widget", "fields": { "m_mood": "Angry" } } ] } }""", "$.root.components[0].fields.m_mood: 'Angry' is not a member of Mood" },
+        { """{ "root": { "components": [ { "type": "Engine.Tests.TemplateTests+Widget", "fields": { "Clicked": [ { "component": "Widget", "method": "Missing" } ] } } ] } }""", "$.root.components[0].fields.Clicked[0].method: no method Missing on Widget" },
+        { """{ "root": { "children": [ { "nmae": "typo" } ] } }""", "$.root.children[0].nmae: unknown key" },
+        { """{ "root": { "name": "x", } """, "line" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void FaultsNameTheFileAndThePlace(string json, string expected)
+    {
+        TemplateException e = Assert.Throws<TemplateException>(() => Template.Parse(json, "UI/Broken"));
+        Assert.StartsWith("UI/Broken: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SceneTemplatesReplaceTheCurrentSceneFromContent()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tessa-scene-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Scenes"));
+        File.WriteAllText(Path.Combine(root, "Scenes", "First.json"), """{ "nodes": [ { "name": "A" }, { "name": "B" } ] }""");
+        File.WriteAllText(Path.Combine(root, "Scenes", "Second.json"), """{ "nodes": [ { "name": "C" } ] }""");
+        string previous = Resources.Root;
+        try
+        {
+            Resources.Root = root;
+            SceneManager.AddSource(new TemplateSceneSource());
+            SceneManager.LoadSceneNow("First");
+            Assert.NotNull(GameObject.Find("A"));
+            Assert.NotNull(GameObject.Find("B"));
+
+            AsyncOperation op = SceneManager.LoadSceneAsync("Second")!;
+            op.AllowSceneActivation = false;
+            m_host.Frames(3);
+            Assert.Equal(0.9f, op.Progress);
+            Assert.False(op.IsDone);
+            Assert.NotNull(GameObject.Find("A"));
+
+            op.AllowSceneActivation = true;
+            m_host.Step();
+            Assert.True(op.IsDone);
+            Assert.Null(GameObject.Find("A"));
+            Assert.NotNull(GameObject.Find("C"));
+            Assert.False(SceneManager.Exists("Third"));
+        }
+        finally
+        {
+            Resources.Root = previous;
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
