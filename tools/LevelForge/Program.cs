@@ -3,4 +3,5 @@ using LevelForge.Commands;
 
 var root = new RootCommand("Solves, checks, generates and builds the game's levels.");
 root.Subcommands.Add(SolveCommand.Create());
+root.Subcommands.Add(GenerateCommand.Create());
 return root.Parse(args).Invoke();

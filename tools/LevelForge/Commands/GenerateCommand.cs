@@ -1,0 +1,72 @@
+using System.CommandLine;
+using System.Diagnostics;
+using LevelForge.Generation;
+using LevelForge.Levels;
+using LevelForge.Solving;
+
+namespace LevelForge.Commands;
+
+public static class GenerateCommand
+{
+    public static Command Create()
+    {
+        var rows = new Option<string>("--rows") { Description = "row range, e.g. 7 or 7-9", DefaultValueFactory = _ => "7" };
+        var cols = new Option<string>("--cols") { Description = "column range; the row range when left out" };
+        var pairs = new Option<string>("--pairs") { Description = "pair range", DefaultValueFactory = _ => "4-8" };
+        var holes = new Option<string>("--holes") { Description = "share of cells cut away as holes, e.g. 0-0.2", DefaultValueFactory = _ => "0" };
+        var blocked = new Option<string>("--blocked") { Description = "blocked cell range", DefaultValueFactory = _ => "0" };
+        var count = new Option<int>("--count") { Description = "levels to make", DefaultValueFactory = _ => 1 };
+        var seed = new Option<ulong>("--seed") { Description = "random seed", DefaultValueFactory = _ => 1 };
+        var output = new Option<DirectoryInfo?>("--out") { Description = "folder for the level files; printed when left out" };
+        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output };
+        command.SetAction(result =>
+        {
+            var (minRows, maxRows) = Ranges.Int(result.GetValue(rows)!);
+            var (minCols, maxCols) = Ranges.Int(result.GetValue(cols) ?? result.GetValue(rows)!);
+            var (minPairs, maxPairs) = Ranges.Int(result.GetValue(pairs)!);
+            var (minHoles, maxHoles) = Ranges.Double(result.GetValue(holes)!);
+            var (minBlocked, maxBlocked) = Ranges.Int(result.GetValue(blocked)!);
+            var options = new GeneratorOptions
+            {
+                MinRows = minRows, MaxRows = maxRows, MinCols = minCols, MaxCols = maxCols,
+                MinPairs = minPairs, MaxPairs = maxPairs, MinHoles = minHoles, MaxHoles = maxHoles,
+                MinBlocked = minBlocked, MaxBlocked = maxBlocked,
+            };
+            return Run(options, result.GetValue(count), result.GetValue(seed), result.GetValue(output));
+        });
+        return command;
+    }
+
+    private static int Run(GeneratorOptions options, int count, ulong seed, DirectoryInfo? output)
+    {
+        output?.Create();
+        var clock = Stopwatch.StartNew();
+        var made = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var generator = new Generator(options);
+            var level = generator.Generate(new Rng(Rng.Derive(seed, (ulong)i)));
+            if (level == null)
+            {
+                Console.Error.WriteLine($"level {i + 1}: no unique level found with these options ({string.Join(", ", generator.Reasons.Select(r => $"{r.Key} {r.Value}"))})");
+                continue;
+            }
+            if (generator.Rejected > 0)
+            {
+                Console.Error.WriteLine($"level {i + 1}: {generator.Rejected} candidates given up ({string.Join(", ", generator.Reasons.Select(r => $"{r.Key} {r.Value}"))})");
+            }
+            made++;
+            if (output != null)
+            {
+                LevelFile.Write(Path.Combine(output.FullName, Tessa.LevelData.MakeFileName(i + 1) + ".json"), level.ToLevel());
+            }
+            else
+            {
+                Console.WriteLine($"level {i + 1}: {level.Puzzle.Rows}x{level.Puzzle.Cols}, {level.Puzzle.PairCount} pairs, {level.Proof.Nodes} nodes");
+                Console.Write(SolutionText.Draw(level.Puzzle, level.Solution));
+            }
+        }
+        Console.WriteLine($"{made} of {count} levels in {clock.Elapsed.TotalSeconds:F2} s");
+        return made == count ? 0 : 1;
+    }
+}

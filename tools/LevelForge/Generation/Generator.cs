@@ -1,0 +1,249 @@
+using LevelForge.Solving;
+using Tessa;
+
+namespace LevelForge.Generation;
+
+/// <summary>
+/// Makes levels with a proven unique solution: a random shaped board, a random cover by paths that never touch
+/// themselves, then the solver. Where it finds a second solution the cover is changed where the two differ (a cut, an
+/// end point moved to a neighbouring path, or a blocked cell) and the proof runs again.
+/// </summary>
+public sealed class Generator
+{
+    private const int MIN_LENGTH = 3;
+    private const int REPAIRS = 14;
+
+    private readonly GeneratorOptions m_options;
+
+    public Generator(GeneratorOptions options)
+    {
+        m_options = options;
+    }
+
+    /// <summary>Candidates given up so far, for the statistics.</summary>
+    public int Rejected { get; private set; }
+
+    /// <summary>Why candidates were given up: too many paths left, short paths, effort, repairs run out.</summary>
+    public Dictionary<string, int> Reasons { get; } = [];
+
+    private GeneratedLevel? Reject(string reason)
+    {
+        Reasons[reason] = Reasons.GetValueOrDefault(reason) + 1;
+        return null;
+    }
+
+    public GeneratedLevel? Generate(Rng rng)
+    {
+        var o = m_options;
+        for (var attempt = 0; attempt < o.Attempts; attempt++)
+        {
+            var rows = rng.Range(o.MinRows, o.MaxRows);
+            var cols = rng.Range(o.MinCols, o.MaxCols);
+            var holeShare = o.MinHoles + ((o.MaxHoles - o.MinHoles) * rng.NextDouble());
+            var holes = (int)Math.Round(rows * cols * holeShare);
+            var blocked = rng.Range(o.MinBlocked, o.MaxBlocked);
+            var cells = BoardShape.Make(rows, cols, holes, blocked, rng);
+            var level = TryBoard(rows, cols, cells, rng);
+            if (level != null)
+            {
+                return level;
+            }
+            Rejected++;
+        }
+        return null;
+    }
+
+    private GeneratedLevel? TryBoard(int rows, int cols, int[,] cells, Rng rng)
+    {
+        var o = m_options;
+        var cover = new PathCover(rows, cols, cells);
+        var target = rng.Range(o.MinPairs, o.MaxPairs);
+        if (rng.Chance(0.7))
+        {
+            cover.Snakes(Math.Max(MIN_LENGTH, cover.Count * 3 / (2 * target)), rng);
+        }
+        cover.MergeDown(target, rng, 60);
+        for (var round = 0; round < 6 && cover.Count > target; round++)
+        {
+            cover.Shake(cover.Count * 4, MIN_LENGTH, rng);
+            cover.MergeDown(target, rng, 60);
+        }
+        if (cover.Count > o.MaxPairs)
+        {
+            Reasons[$"left {cover.Count}"] = Reasons.GetValueOrDefault($"left {cover.Count}") + 1;
+            return Reject("too many paths");
+        }
+        if (!TidyShortPaths(cover, cells, rng))
+        {
+            return Reject("short paths");
+        }
+        if (cover.Count < o.MinPairs)
+        {
+            return Reject("too few paths");
+        }
+        for (var repair = 0; repair <= REPAIRS; repair++)
+        {
+            var paths = new List<int[]>();
+            foreach (var path in cover.Paths)
+            {
+                paths.Add([.. path]);
+            }
+            var puzzle = MakePuzzle(rows, cols, cells, paths);
+            var result = new Solver(puzzle).Solve(2, SolveMode.Count, o.EffortLimit);
+            if (result.Aborted || !result.Solved)
+            {
+                return Reject(result.Aborted ? "effort" : "no solution");
+            }
+            if (result.Unique)
+            {
+                return new GeneratedLevel(puzzle, [.. result.Solutions[0]], result);
+            }
+            if (repair == REPAIRS || !Repair(cover, cells, paths, result.Solutions[1], rng))
+            {
+                return Reject("not unique");
+            }
+        }
+        return Reject("not unique");
+    }
+
+    /// <summary>Paths too short to be lines become blocked cells, while the budget lasts.</summary>
+    private bool TidyShortPaths(PathCover cover, int[,] cells, Rng rng)
+    {
+        var o = m_options;
+        var blocked = CountBlocked(cells);
+        var allowShort = o.AllowShortLine;
+        foreach (var path in cover.Paths.ToList())
+        {
+            if (path.Count >= MIN_LENGTH)
+            {
+                continue;
+            }
+            if (path.Count == 2 && allowShort && rng.Chance(0.5))
+            {
+                allowShort = false;
+                continue;
+            }
+            if (blocked + path.Count > o.MaxBlocked + 2)
+            {
+                return false;
+            }
+            foreach (var cell in path)
+            {
+                Close(cells, cell);
+            }
+            blocked += path.Count;
+            cover.RemovePath(cover.OwnerOf(path[0]));
+        }
+        return true;
+    }
+
+    private bool Repair(PathCover cover, int[,] cells, List<int[]> ours, int[][] theirs, Rng rng)
+    {
+        var diff = Differences(ours, theirs);
+        if (diff.Count == 0)
+        {
+            return false;
+        }
+        var o = m_options;
+        for (var tries = 0; tries < 8; tries++)
+        {
+            var cell = diff[rng.Next(diff.Count)];
+            var path = cover.PathOf(cell);
+            switch (rng.Next(4))
+            {
+                case 0 when cover.Count < o.MaxPairs:
+                    if (cover.SplitAt(cell, MIN_LENGTH))
+                    {
+                        return true;
+                    }
+                    break;
+                case 1:
+                    if (cover.TransferNear(cell, MIN_LENGTH, rng))
+                    {
+                        return true;
+                    }
+                    break;
+                case 2 when CountBlocked(cells) < o.MaxBlocked + 2:
+                    if ((path[0] == cell || path[^1] == cell) && cover.RemoveEnd(cell, MIN_LENGTH))
+                    {
+                        Close(cells, cell);
+                        return true;
+                    }
+                    break;
+                case 3 when cover.Count < o.MaxPairs && CountBlocked(cells) < o.MaxBlocked + 2:
+                    // Block an inner cell: the path splits into two lines around it.
+                    var at = path.IndexOf(cell);
+                    if (at >= MIN_LENGTH && path.Count - at - 1 >= MIN_LENGTH && cover.SplitAt(path[at - 1], MIN_LENGTH))
+                    {
+                        if (cover.RemoveEnd(cell, MIN_LENGTH))
+                        {
+                            Close(cells, cell);
+                        }
+                        return true;
+                    }
+                    break;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Cells whose pair or whose neighbours along the path differ between two solutions.</summary>
+    private static List<int> Differences(List<int[]> ours, int[][] theirs)
+    {
+        var mine = Links(ours);
+        var other = Links(theirs);
+        var diff = new List<int>();
+        foreach (var (cell, link) in mine)
+        {
+            if (!other.TryGetValue(cell, out var o) || o != link)
+            {
+                diff.Add(cell);
+            }
+        }
+        diff.Sort();
+        return diff;
+    }
+
+    private static Dictionary<int, (int Pair, int Low, int High)> Links(IReadOnlyList<int[]> paths)
+    {
+        var links = new Dictionary<int, (int, int, int)>();
+        for (var p = 0; p < paths.Count; p++)
+        {
+            var path = paths[p];
+            for (var i = 0; i < path.Length; i++)
+            {
+                var prev = i > 0 ? path[i - 1] : -1;
+                var next = i + 1 < path.Length ? path[i + 1] : -1;
+                links[path[i]] = (p, Math.Min(prev, next), Math.Max(prev, next));
+            }
+        }
+        return links;
+    }
+
+    private static void Close(int[,] cells, int cell)
+    {
+        int stride = cells.GetLength(1) + 1, r = cell / stride, c = cell % stride;
+        cells[r, c] = Puzzle.BLOCKED;
+    }
+
+    private static int CountBlocked(int[,] cells)
+    {
+        var n = 0;
+        foreach (var value in cells)
+        {
+            n += value == Puzzle.BLOCKED ? 1 : 0;
+        }
+        return n;
+    }
+
+    private static Puzzle MakePuzzle(int rows, int cols, int[,] cells, List<int[]> paths)
+    {
+        var stride = cols + 1;
+        var pairs = new List<(Point, Point)>(paths.Count);
+        foreach (var path in paths)
+        {
+            pairs.Add((new Point(path[0] / stride, path[0] % stride), new Point(path[^1] / stride, path[^1] % stride)));
+        }
+        return new Puzzle(rows, cols, (int[,])cells.Clone(), pairs);
+    }
+}

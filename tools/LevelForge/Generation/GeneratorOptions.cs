@@ -1,0 +1,29 @@
+namespace LevelForge.Generation;
+
+/// <summary>What kind of level to make. Ranges include both ends.</summary>
+public sealed record GeneratorOptions
+{
+    public int MinRows { get; init; } = 5;
+    public int MaxRows { get; init; } = 5;
+    public int MinCols { get; init; } = 5;
+    public int MaxCols { get; init; } = 5;
+    public int MinPairs { get; init; } = 2;
+    public int MaxPairs { get; init; } = 10;
+
+    /// <summary>Share of the board cut away as holes to shape it, as a range of fractions.</summary>
+    public double MinHoles { get; init; }
+    public double MaxHoles { get; init; }
+
+    /// <summary>Blocked cells placed inside the board, and allowed to grow while making the solution unique.</summary>
+    public int MinBlocked { get; init; }
+    public int MaxBlocked { get; init; }
+
+    /// <summary>Allows one line of two cells (adjacent end points), for the very first levels only.</summary>
+    public bool AllowShortLine { get; init; }
+
+    /// <summary>Solver effort allowed per uniqueness proof before a candidate is given up.</summary>
+    public long EffortLimit { get; init; } = 200_000;
+
+    /// <summary>Fresh covers tried before the generator gives up.</summary>
+    public int Attempts { get; init; } = 400;
+}
