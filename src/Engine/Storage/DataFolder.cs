@@ -34,7 +34,12 @@ public static class DataFolder
             return Path.Combine(xdg, FOLDER_NAME);
         }
 
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
         return Path.Combine(home, ".local", "share", FOLDER_NAME);
     }
 }
