@@ -30,6 +30,7 @@ public sealed class World
     private readonly List<PendingDestroy> m_destroyBatch = [];
     private readonly List<IFrameHook> m_frameHooks = [];
     private readonly RenderPipeline m_render = new();
+    private readonly Dictionary<Type, object> m_services = [];
     private double m_lastClock;
 
     public World(IBackend backend, IClock clock)
@@ -74,6 +75,27 @@ public sealed class World
     public IReadOnlyList<GameObject> Roots => m_roots;
 
     public void MakeCurrent() => s_current = this;
+
+    /// <summary>
+    /// A per-world subsystem (the tween runner, the physics of ray casts, the UI event system), made on first
+    /// use; one that is also an <see cref="IFrameHook"/> is stepped every frame after coroutines.
+    /// </summary>
+    public T GetService<T>() where T : class, new()
+    {
+        if (!m_services.TryGetValue(typeof(T), out object? service))
+        {
+            service = new T();
+            m_services[typeof(T)] = service;
+            if (service is IFrameHook hook)
+            {
+                m_frameHooks.Add(hook);
+            }
+        }
+
+        return (T)service;
+    }
+
+    public bool HasService<T>() where T : class => m_services.ContainsKey(typeof(T));
 
     /// <summary>Adds a per-frame participant (the tween runner, the UI event system) stepped after coroutines.</summary>
     public void AddFrameHook(IFrameHook hook) => m_frameHooks.Add(hook);
