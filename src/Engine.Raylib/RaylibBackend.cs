@@ -1,0 +1,334 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable portrait window drawn with raylib's OpenGL batch, the mouse as the pointer
+/// and the keyboard's keys, and the sound device when there is one. raylib keeps one window per process, so
+/// there is at most one of these open at a time.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private static bool s_windowOpen;
+
+    private readonly TextureCache m_textures = new();
+    private readonly QuadRenderer m_renderer;
+    private readonly bool m_audio;
+    private DrawList? m_lastFrame;
+    private Color m_lastClear;
+    private byte[]? m_capture;
+    private int m_captureWidth;
+    private int m_captureHeight;
+    private long m_captureFrame = -1;
+    private bool m_disposed;
+
+    private RaylibBackend(bool audio)
+    {
+        m_renderer = new QuadRenderer(m_textures);
+        m_audio = audio;
+    }
+
+    public int ScreenWidth => Rl.GetScreenWidth();
+
+    public int ScreenHeight => Rl.GetScreenHeight();
+
+    public float Dpi => 96f * Rl.GetWindowScaleDPI().X;
+
+    public bool IsCloseRequested => Rl.WindowShouldClose();
+
+    /// <summary>Whether sounds can be heard; false on a machine without a sound device.</summary>
+    public bool IsAudioReady => m_audio;
+
+    public long PresentedFrames { get; private set; }
+
+    /// <summary>Draw calls the last frame needed (one per run of quads of one texture).</summary>
+    public int LastDrawCalls => m_renderer.LastRuns;
+
+    /// <summary>Textures on the GPU now.</summary>
+    public int TextureCount => m_textures.Count;
+
+    /// <summary>
+    /// Opens the window; none, with the reason logged, when there is no display to open it on.
+    /// Antialiasing the display cannot do is dropped with a warning rather than failing.
+    /// </summary>
+    public static RaylibBackend? Open(RaylibWindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (s_windowOpen)
+        {
+            throw new InvalidOperationException("A window is already open; raylib has one window per process.");
+        }
+
+        RaylibLog.Install();
+        if (!OpenWindow(settings))
+        {
+            return null;
+        }
+
+        s_windowOpen = true;
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(settings.MinWidth, settings.MinHeight);
+        Rl.SetTargetFPS(settings.TargetFps);
+        return new RaylibBackend(settings.Audio && OpenAudio());
+    }
+
+    private static bool OpenWindow(RaylibWindowSettings settings)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        if (settings.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Rl.IsWindowReady() && settings.Antialiasing && HasDisplay())
+        {
+            // The usual reason a window fails on a working display is that it offers no multisampled surface.
+            Debug.LogWarning("The display offers no 4x multisampling; opening the window without smoothed edges.");
+            Rl.ClearWindowState(ConfigFlags.Msaa4xHint);
+            Rl.InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+
+        if (!Rl.IsWindowReady())
+        {
+            Debug.LogError(HasDisplay()
+                ? "Could not open the game window."
+                : "Could not open the game window: no display (DISPLAY and WAYLAND_DISPLAY are not set).");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static bool OpenAudio()
+    {
+        AlsaMessages.Silence();
+        Rl.InitAudioDevice();
+        if (Rl.IsAudioDeviceReady())
+        {
+            return true;
+        }
+
+        Debug.LogWarning("No sound device; the game runs silent.");
+        return false;
+    }
+
+    public void PollInput(InputState input)
+    {
+        input.PointerPosition = Rl.GetMousePosition();
+        input.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
+        input.ScrollDelta = Rl.GetMouseWheelMove();
+        var keys = KeyMap.Entries;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            (KeyCode key, KeyboardKey primary, KeyboardKey alternate) = keys[i];
+            input.SetKey(key, Rl.IsKeyDown(primary) || (alternate != KeyboardKey.Null && Rl.IsKeyDown(alternate)));
+        }
+    }
+
+    public void Present(DrawList frame)
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        m_lastFrame = frame;
+        m_lastClear = frame.ClearColor;
+        Rl.BeginDrawing();
+        Rl.ClearBackground(ToRaylib(m_lastClear));
+        m_renderer.Draw(frame);
+        Rl.EndDrawing();
+        PresentedFrames++;
+    }
+
+    public bool SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("Could not write the screenshot " + full + ": " + e.Message);
+            return false;
+        }
+
+        if (!RedrawLastFrame())
+        {
+            return false;
+        }
+
+        Image image = Rl.LoadImageFromScreen();
+        try
+        {
+            bool written = string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)
+                ? Rl.ExportImage(image, full)
+                : ExportPngBytes(image, full);
+            if (!written)
+            {
+                Debug.LogError("Could not write the screenshot " + full + ".");
+            }
+
+            return written;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    public byte[]? CaptureRgba(RectInt area)
+    {
+        if (!ReadScreen())
+        {
+            return null;
+        }
+
+        int x0 = Math.Max(area.X, 0);
+        int y0 = Math.Max(area.Y, 0);
+        int x1 = Math.Min(area.Right, m_captureWidth);
+        int y1 = Math.Min(area.Bottom, m_captureHeight);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return null;
+        }
+
+        int rowBytes = (x1 - x0) * 4;
+        byte[] rgba = new byte[rowBytes * (y1 - y0)];
+        for (int y = y0; y < y1; y++)
+        {
+            Buffer.BlockCopy(m_capture!, ((y * m_captureWidth) + x0) * 4, rgba, (y - y0) * rowBytes, rowBytes);
+        }
+
+        return rgba;
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
+        m_lastFrame = null;
+        m_textures.UnloadAll();
+        if (m_audio)
+        {
+            Rl.CloseAudioDevice();
+        }
+
+        Rl.CloseWindow();
+        s_windowOpen = false;
+    }
+
+    /// <summary>
+    /// Draws the last presented frame again into the back buffer, where the screen can be read. After the swap
+    /// the back buffer's contents are undefined, and the frame's list is intact until the next frame begins,
+    /// so drawing it again gives exactly the pixels that were shown. The next frame clears it as usual.
+    /// </summary>
+    private bool RedrawLastFrame()
+    {
+        if (m_disposed || m_lastFrame is null)
+        {
+            Debug.LogWarning("There is no frame to capture yet.");
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.LoadIdentity();
+        Rl.ClearBackground(ToRaylib(m_lastClear));
+        m_renderer.Draw(m_lastFrame);
+        Rlgl.DrawRenderBatchActive();
+        return true;
+    }
+
+    /// <summary>Reads the whole window once per presented frame, however many areas are asked for.</summary>
+    private unsafe bool ReadScreen()
+    {
+        if (m_captureFrame == PresentedFrames && m_capture is not null)
+        {
+            return true;
+        }
+
+        if (!RedrawLastFrame())
+        {
+            return false;
+        }
+
+        Image image = Rl.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                return false;
+            }
+
+            int size = image.Width * image.Height * 4;
+            if (m_capture is null || m_capture.Length != size)
+            {
+                m_capture = new byte[size];
+            }
+
+            new ReadOnlySpan<byte>(image.Data, size).CopyTo(m_capture);
+            m_captureWidth = image.Width;
+            m_captureHeight = image.Height;
+            m_captureFrame = PresentedFrames;
+            return true;
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private static unsafe bool ExportPngBytes(Image image, string full)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8)
+        {
+            png = Rl.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+
+        if (png == null || size <= 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size).ToArray());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("Could not write the screenshot " + full + ": " + e.Message);
+            return false;
+        }
+        finally
+        {
+            Rl.MemFree(png);
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)((Math.Clamp(v, 0f, 1f) * 255f) + 0.5f);
+}

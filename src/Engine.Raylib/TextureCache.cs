@@ -1,0 +1,157 @@
+using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Uploads engine textures to the GPU on first use and again when their pixels change (in place when the size
+/// still matches), and frees every one of them when the window closes.
+/// </summary>
+internal sealed class TextureCache
+{
+    private readonly List<GpuTexture> m_loaded = [];
+
+    /// <summary>Textures on the GPU now.</summary>
+    public int Count => m_loaded.Count;
+
+    /// <summary>The GPU texture id to draw with, or 0 when the texture cannot be drawn.</summary>
+    public uint Resolve(Texture2D? texture)
+    {
+        if (texture is null)
+        {
+            return Rlgl.GetTextureIdDefault();
+        }
+
+        if (texture.BackendHandle is not GpuTexture gpu || !ReferenceEquals(gpu.Owner, this))
+        {
+            gpu = new GpuTexture(this);
+            texture.BackendHandle = gpu;
+        }
+        else if (texture.UploadedVersion == texture.Version)
+        {
+            if (gpu.Failed)
+            {
+                return 0;
+            }
+
+            if (gpu.IsLoaded)
+            {
+                if (gpu.Filter != texture.FilterMode)
+                {
+                    ApplyFilter(gpu, texture.FilterMode);
+                }
+
+                return gpu.Texture.Id;
+            }
+        }
+
+        return Upload(texture, gpu) ? gpu.Texture.Id : 0;
+    }
+
+    public void UnloadAll()
+    {
+        foreach (GpuTexture gpu in m_loaded)
+        {
+            Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+            gpu.Texture = default;
+        }
+
+        m_loaded.Clear();
+    }
+
+    private bool Upload(Texture2D texture, GpuTexture gpu)
+    {
+        gpu.Failed = false;
+        bool ok = texture.Pixels is { } pixels ? UploadPixels(texture, gpu, pixels) : UploadPng(texture, gpu);
+        texture.UploadedVersion = texture.Version;
+        if (!ok)
+        {
+            gpu.Failed = true;
+            Debug.LogWarning("Texture '" + texture.Name + "' could not be uploaded; it is left out of the frame.");
+            return false;
+        }
+
+        ApplyFilter(gpu, texture.FilterMode);
+        return true;
+    }
+
+    private unsafe bool UploadPixels(Texture2D texture, GpuTexture gpu, byte[] pixels)
+    {
+        if (gpu.IsLoaded && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
+        {
+            fixed (byte* data = pixels)
+            {
+                Raylib_cs.Raylib.UpdateTexture(gpu.Texture, data);
+            }
+
+            return true;
+        }
+
+        Unload(gpu);
+        fixed (byte* data = pixels)
+        {
+            // The image only borrows the pinned array while the GPU copies it, so it must not be unloaded.
+            var image = new Image
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Keep(gpu, Raylib_cs.Raylib.LoadTextureFromImage(image));
+        }
+    }
+
+    private unsafe bool UploadPng(Texture2D texture, GpuTexture gpu)
+    {
+        Unload(gpu);
+        if (texture.EncodedPng is not { } png)
+        {
+            return false;
+        }
+
+        Image image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        if (image.Data == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            return Keep(gpu, Raylib_cs.Raylib.LoadTextureFromImage(image));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private bool Keep(GpuTexture gpu, RlTexture loaded)
+    {
+        if (loaded.Id == 0)
+        {
+            return false;
+        }
+
+        gpu.Texture = loaded;
+        m_loaded.Add(gpu);
+        return true;
+    }
+
+    private void Unload(GpuTexture gpu)
+    {
+        if (gpu.IsLoaded)
+        {
+            Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+            gpu.Texture = default;
+            m_loaded.Remove(gpu);
+        }
+    }
+
+    private static void ApplyFilter(GpuTexture gpu, FilterMode mode)
+    {
+        Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, mode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        gpu.Filter = mode;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Globalization;
+
+namespace Tessa.Desktop;
+
+/// <summary>The options of one run of the desktop game, read from its command line.</summary>
+public sealed class CommandLine
+{
+    public const int MIN_SIZE = 64;
+    public const int MAX_SIZE = 16384;
+
+    public const string USAGE = """
+        Usage: Tessa [options]
+
+        Options:
+          --data-dir DIR       keep preferences and the log in DIR (default: $XDG_DATA_HOME/tessa or ~/.local/share/tessa)
+          --scene NAME         start in scene NAME (default: Intro)
+          --width W            window width in pixels for this run (the remembered size is kept)
+          --height H           window height in pixels for this run
+          --frames N           quit after N frames
+          --screenshot FILE    write the last frame to FILE as PNG before quitting
+          --help               show this help and exit
+        """;
+
+    public string? DataDir { get; private set; }
+
+    public string Scene { get; private set; } = "Intro";
+
+    public int? Width { get; private set; }
+
+    public int? Height { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; on a fault returns false with a one-line reason. Values may follow as "--opt value" or "--opt=value".</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
+    {
+        options = new CommandLine();
+        error = string.Empty;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? value = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                value = arg[(equals + 1)..];
+            }
+
+            if (name == "--help" || name == "-h")
+            {
+                if (value is not null)
+                {
+                    error = "--help takes no value";
+                    return false;
+                }
+
+                options.Help = true;
+                continue;
+            }
+
+            if (!IsValueOption(name))
+            {
+                error = "unknown option '" + arg + "'";
+                return false;
+            }
+
+            if (value is null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = name + " needs a value";
+                    return false;
+                }
+
+                value = args[++i];
+            }
+
+            if (!options.Apply(name, value, out error))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsValueOption(string name) =>
+        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot";
+
+    private bool Apply(string name, string value, out string error)
+    {
+        error = string.Empty;
+        switch (name)
+        {
+            case "--data-dir":
+                DataDir = NonEmpty(name, value, ref error);
+                return DataDir is not null;
+            case "--scene":
+                string? scene = NonEmpty(name, value, ref error);
+                Scene = scene ?? Scene;
+                return scene is not null;
+            case "--screenshot":
+                Screenshot = NonEmpty(name, value, ref error);
+                return Screenshot is not null;
+            case "--width":
+                Width = Number(name, value, MIN_SIZE, MAX_SIZE, ref error);
+                return Width is not null;
+            case "--height":
+                Height = Number(name, value, MIN_SIZE, MAX_SIZE, ref error);
+                return Height is not null;
+            case "--frames":
+                Frames = Number(name, value, 1, int.MaxValue, ref error);
+                return Frames is not null;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(name), name, "not an option that takes a value");
+        }
+    }
+
+    private static string? NonEmpty(string name, string value, ref string error)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = name + " needs a value";
+            return null;
+        }
+
+        return value;
+    }
+
+    private static int? Number(string name, string value, int min, int max, ref string error)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+        {
+            error = name + " needs a whole number from " + min + " to " + max + ", not '" + value + "'";
+            return null;
+        }
+
+        return n;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.Raylib;
+
+namespace Tessa.Desktop;
+
+/// <summary>One run of the game in a window: start-up, the frame loop, and a shutdown that always saves.</summary>
+internal static class DesktopSession
+{
+    public const string WIDTH_KEY = "tessa.desktop.window_width";
+    public const string HEIGHT_KEY = "tessa.desktop.window_height";
+
+    private static volatile bool s_stopSignalled;
+
+    public static int Run(CommandLine options)
+    {
+        string dataPath = DataFolder.Resolve(options.DataDir);
+        Application.Configure(Path.Combine(AppContext.BaseDirectory, "content"), dataPath);
+        using var logFile = new FileLogSink(Path.Combine(dataPath, "tessa.log"));
+        Debug.AddSink(logFile);
+        try
+        {
+            Debug.Log("Tessa " + Application.Version + ", data in " + dataPath);
+            PlayerPrefs.Open(Path.Combine(dataPath, "prefs.json"));
+            return RunWindow(options);
+        }
+        finally
+        {
+            PlayerPrefs.Save();
+            Debug.RemoveSink(logFile);
+        }
+    }
+
+    private static int RunWindow(CommandLine options)
+    {
+        bool sizeGiven = options.Width is not null || options.Height is not null;
+        var settings = new RaylibWindowSettings
+        {
+            Width = options.Width ?? StoredSize(WIDTH_KEY, RaylibWindowSettings.DEFAULT_WIDTH),
+            Height = options.Height ?? StoredSize(HEIGHT_KEY, RaylibWindowSettings.DEFAULT_HEIGHT),
+        };
+        using RaylibBackend? backend = RaylibBackend.Open(settings);
+        if (backend is null)
+        {
+            return 1;
+        }
+
+        var world = new World(backend, new SystemClock());
+        world.EndOfFrame += PlayerPrefs.FlushIfDirty;
+        IntroScene.AddSources();
+        if (!SceneManager.Exists(options.Scene))
+        {
+            Debug.LogError("There is no scene named '" + options.Scene + "' (scenes are content/Scenes/<Name>.json).");
+            return 1;
+        }
+
+        SceneManager.LoadSceneNow(options.Scene);
+        int exitCode = Loop(world, backend, options.Frames);
+        if (options.Screenshot is { } shot && !backend.SaveScreenshot(shot))
+        {
+            exitCode = 1;
+        }
+
+        // A size given on the command line is for this run only; the player's own size is what is remembered.
+        if (!sizeGiven)
+        {
+            PlayerPrefs.SetInt(WIDTH_KEY, backend.ScreenWidth);
+            PlayerPrefs.SetInt(HEIGHT_KEY, backend.ScreenHeight);
+        }
+
+        return exitCode;
+    }
+
+    private static int Loop(World world, RaylibBackend backend, int? frameLimit)
+    {
+        // Ctrl+C in the terminal and the session's shutdown end the run like closing the window, so nothing is lost.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        var meter = new FrameRateMeter();
+        while (!s_stopSignalled && !backend.IsCloseRequested && !Application.IsQuitRequested
+            && (frameLimit is null || meter.Frames < frameLimit))
+        {
+            world.Step();
+            meter.Tick();
+        }
+
+        Debug.Log(meter.Summary() + " Window " + backend.ScreenWidth + "x" + backend.ScreenHeight + ".");
+        return 0;
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        s_stopSignalled = true;
+    }
+
+    private static int StoredSize(string key, int fallback)
+    {
+        int size = PlayerPrefs.GetInt(key, fallback);
+        return size is >= CommandLine.MIN_SIZE and <= CommandLine.MAX_SIZE ? size : fallback;
+    }
+}

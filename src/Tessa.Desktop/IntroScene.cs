@@ -1,0 +1,12 @@
+using Engine;
+
+namespace Tessa.Desktop;
+
+/// <summary>
+/// Where the desktop program finds its scenes: the templates under content/Scenes, the first of which is
+/// Scenes/Intro.json (a camera, the sky background and the title). The game's own start-up replaces this.
+/// </summary>
+internal static class IntroScene
+{
+    public static void AddSources() => SceneManager.AddSource(new TemplateSceneSource());
+}

@@ -1,0 +1,40 @@
+namespace ContentForge;
+
+/// <summary>Makes the committed art. Every command draws from fixed inputs, so running it again gives the same files.</summary>
+internal static class Program
+{
+    private const string USAGE = """
+        Usage: ContentForge COMMAND
+
+        Commands:
+          intro    the intro scene's background and title (content/Art/Intro)
+        """;
+
+    private static int Main(string[] args)
+    {
+        if (args.Length != 1 || args[0] is "--help" or "-h")
+        {
+            (args.Length == 1 ? Console.Out : Console.Error).WriteLine(USAGE);
+            return args.Length == 1 ? 0 : 2;
+        }
+
+        string? root = RepoPaths.FindRoot(Environment.CurrentDirectory) ?? RepoPaths.FindRoot(AppContext.BaseDirectory);
+        if (root is null)
+        {
+            Console.Error.WriteLine("ContentForge: run it inside the repository (no Tessa.slnx found above here).");
+            return 1;
+        }
+
+        var paths = new RepoPaths(root);
+        switch (args[0])
+        {
+            case "intro":
+                IntroArt.Make(paths);
+                return 0;
+            default:
+                Console.Error.WriteLine("ContentForge: unknown command '" + args[0] + "'");
+                Console.Error.WriteLine(USAGE);
+                return 2;
+        }
+    }
+}
