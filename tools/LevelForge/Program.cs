@@ -3,5 +3,7 @@ using LevelForge.Commands;
 
 var root = new RootCommand("Solves, checks, generates and builds the game's levels.");
 root.Subcommands.Add(SolveCommand.Create());
+root.Subcommands.Add(ValidateCommand.Create());
 root.Subcommands.Add(GenerateCommand.Create());
+root.Subcommands.Add(BuildCommand.Create());
 return root.Parse(args).Invoke();

@@ -26,6 +26,9 @@ public sealed class Generator
     /// <summary>Why candidates were given up: too many paths left, short paths, effort, repairs run out.</summary>
     public Dictionary<string, int> Reasons { get; } = [];
 
+    /// <summary>Plain boards stay plain: no blocked cells or holes are added while making them.</summary>
+    private bool IsPlain => m_options.MaxHoles <= 0 && m_options.MaxBlocked <= 0;
+
     private GeneratedLevel? Reject(string reason)
     {
         Reasons[reason] = Reasons.GetValueOrDefault(reason) + 1;
@@ -42,6 +45,10 @@ public sealed class Generator
             var holeShare = o.MinHoles + ((o.MaxHoles - o.MinHoles) * rng.NextDouble());
             var holes = (int)Math.Round(rows * cols * holeShare);
             var blocked = rng.Range(o.MinBlocked, o.MaxBlocked);
+            if (rng.Chance(o.PlainChance))
+            {
+                holes = blocked = 0;
+            }
             var cells = BoardShape.Make(rows, cols, holes, blocked, rng);
             var level = TryBoard(rows, cols, cells, rng);
             if (level != null)
@@ -68,9 +75,9 @@ public sealed class Generator
             cover.Shake(cover.Count * 4, MIN_LENGTH, rng);
             cover.MergeDown(target, rng, 60);
         }
+        CutAwayShortest(cover, cells, IsPlain ? 0 : rows * cols / 16);
         if (cover.Count > o.MaxPairs)
         {
-            Reasons[$"left {cover.Count}"] = Reasons.GetValueOrDefault($"left {cover.Count}") + 1;
             return Reject("too many paths");
         }
         if (!TidyShortPaths(cover, cells, rng))
@@ -106,6 +113,42 @@ public sealed class Generator
         return Reject("not unique");
     }
 
+    /// <summary>While there are too many paths, the shortest become holes (at the edge) or blocked cells, within a budget of cells.</summary>
+    private void CutAwayShortest(PathCover cover, int[,] cells, int budget)
+    {
+        var stride = cells.GetLength(1) + 1;
+        while (cover.Count > m_options.MaxPairs)
+        {
+            List<int>? shortest = null;
+            foreach (var path in cover.Paths)
+            {
+                if (shortest == null || path.Count < shortest.Count)
+                {
+                    shortest = path;
+                }
+            }
+            if (shortest == null || shortest.Count > budget)
+            {
+                return;
+            }
+            budget -= shortest.Count;
+            var id = cover.OwnerOf(shortest[0]);
+            foreach (var cell in shortest)
+            {
+                int r = cell / stride, c = cell % stride;
+                cells[r, c] = IsEdge(cells, r, c) ? Puzzle.HOLE : Puzzle.BLOCKED;
+            }
+            cover.RemovePath(id);
+        }
+    }
+
+    private static bool IsEdge(int[,] cells, int r, int c)
+    {
+        int rows = cells.GetLength(0), cols = cells.GetLength(1);
+        return r == 0 || c == 0 || r == rows - 1 || c == cols - 1
+            || cells[r - 1, c] == Puzzle.HOLE || cells[r + 1, c] == Puzzle.HOLE || cells[r, c - 1] == Puzzle.HOLE || cells[r, c + 1] == Puzzle.HOLE;
+    }
+
     /// <summary>Paths too short to be lines become blocked cells, while the budget lasts.</summary>
     private bool TidyShortPaths(PathCover cover, int[,] cells, Rng rng)
     {
@@ -123,7 +166,7 @@ public sealed class Generator
                 allowShort = false;
                 continue;
             }
-            if (blocked + path.Count > o.MaxBlocked + 2)
+            if (blocked + path.Count > o.MaxBlocked + (IsPlain ? 0 : 2))
             {
                 return false;
             }
@@ -163,14 +206,14 @@ public sealed class Generator
                         return true;
                     }
                     break;
-                case 2 when CountBlocked(cells) < o.MaxBlocked + 2:
+                case 2 when !IsPlain && CountBlocked(cells) < o.MaxBlocked + 2:
                     if ((path[0] == cell || path[^1] == cell) && cover.RemoveEnd(cell, MIN_LENGTH))
                     {
                         Close(cells, cell);
                         return true;
                     }
                     break;
-                case 3 when cover.Count < o.MaxPairs && CountBlocked(cells) < o.MaxBlocked + 2:
+                case 3 when !IsPlain && cover.Count < o.MaxPairs && CountBlocked(cells) < o.MaxBlocked + 2:
                     // Block an inner cell: the path splits into two lines around it.
                     var at = path.IndexOf(cell);
                     if (at >= MIN_LENGTH && path.Count - at - 1 >= MIN_LENGTH && cover.SplitAt(path[at - 1], MIN_LENGTH))

@@ -18,6 +18,9 @@ public sealed record GeneratorOptions
     public int MinBlocked { get; init; }
     public int MaxBlocked { get; init; }
 
+    /// <summary>Chance that a board starts plain, with neither holes nor blocked cells.</summary>
+    public double PlainChance { get; init; }
+
     /// <summary>Allows one line of two cells (adjacent end points), for the very first levels only.</summary>
     public bool AllowShortLine { get; init; }
 

@@ -1,0 +1,103 @@
+using LevelForge.Generation;
+
+namespace LevelForge.Building;
+
+/// <summary>
+/// Makes the shipped set from one seed. Each slot has its own seed derived from the master seed and the slot, so the
+/// set comes out the same however the slots are spread over threads.
+/// </summary>
+public static class SetBuilder
+{
+    private const int BREATHER_EVERY = 8;
+    private const int CANDIDATES = 3;
+
+    /// <summary>Makes every slot of the plan and returns the levels in play order.</summary>
+    /// <exception cref="InvalidOperationException">A slot found no level; the plan asks for something the generator cannot make.</exception>
+    public static List<BuiltLevel> Build(IReadOnlyList<Tier> tiers, ulong seed, Action? tick = null, int threads = -1)
+    {
+        var slots = new List<(int Tier, int Slot)>();
+        for (var t = 0; t < tiers.Count; t++)
+        {
+            for (var i = 0; i < tiers[t].Count; i++)
+            {
+                slots.Add((t, slots.Count));
+            }
+        }
+        var made = new BuiltLevel[slots.Count * CANDIDATES];
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = threads };
+        Parallel.For(0, made.Length, parallel, i =>
+        {
+            var (tier, slot) = slots[i / CANDIDATES];
+            made[i] = MakeSlot(tiers[tier].Options, tier, slot, (ulong)(i % CANDIDATES), seed);
+            if (i % CANDIDATES == CANDIDATES - 1)
+            {
+                tick?.Invoke();
+            }
+        });
+        var ordered = new List<BuiltLevel>(slots.Count);
+        var first = 0;
+        for (var t = 0; t < tiers.Count; t++)
+        {
+            var run = Choose(made, first, tiers[t]);
+            first += tiers[t].Count;
+            ordered.AddRange(tiers[t].Count <= BREATHER_EVERY ? run : WithBreathers(run));
+        }
+        return ordered;
+    }
+
+    /// <summary>
+    /// Picks the tier's levels from all its candidates at evenly spaced difficulty ranks within the tier's band, so
+    /// the run rises in small steps and no outlier makes a big jump from its neighbours.
+    /// </summary>
+    private static List<BuiltLevel> Choose(BuiltLevel[] made, int firstSlot, Tier tier)
+    {
+        var all = new List<BuiltLevel>(made.AsSpan(firstSlot * CANDIDATES, tier.Count * CANDIDATES).ToArray());
+        all.Sort(ByDifficulty);
+        var low = (int)(all.Count * tier.LowShare);
+        var high = Math.Max(low + tier.Count - 1, Math.Min(all.Count - 1, (int)(all.Count * tier.HighShare)));
+        var run = new List<BuiltLevel>(tier.Count);
+        for (var j = 0; j < tier.Count; j++)
+        {
+            run.Add(all[tier.Count == 1 ? low : low + ((high - low) * j / (tier.Count - 1))]);
+        }
+        return run;
+    }
+
+    private static int ByDifficulty(BuiltLevel a, BuiltLevel b) =>
+        a.Difficulty != b.Difficulty ? a.Difficulty.CompareTo(b.Difficulty) : ((a.Slot * CANDIDATES) + a.Candidate).CompareTo((b.Slot * CANDIDATES) + b.Candidate);
+
+    public static BuiltLevel MakeSlot(GeneratorOptions options, int tier, int slot, ulong candidate, ulong seed)
+    {
+        // Non-square boards come in both orientations.
+        if (slot % 2 == 1 && (options.MinRows != options.MinCols || options.MaxRows != options.MaxCols))
+        {
+            options = options with { MinRows = options.MinCols, MaxRows = options.MaxCols, MinCols = options.MinRows, MaxCols = options.MaxRows };
+        }
+        for (var retry = 0UL; retry < 20; retry++)
+        {
+            var generator = new Generator(options);
+            var level = generator.Generate(new Rng(Rng.Derive(seed, ((ulong)slot << 16) | (candidate << 8) | retry)));
+            if (level != null)
+            {
+                return new BuiltLevel(slot, (int)candidate, tier, level, Difficulty.Measure(level));
+            }
+        }
+        throw new InvalidOperationException($"slot {slot} found no level");
+    }
+
+    /// <summary>Within each block of a rising run the easiest level comes last, as a breather before the next rise.</summary>
+    private static List<BuiltLevel> WithBreathers(List<BuiltLevel> sorted)
+    {
+        var result = new List<BuiltLevel>(sorted.Count);
+        for (var start = 0; start < sorted.Count; start += BREATHER_EVERY)
+        {
+            var count = Math.Min(BREATHER_EVERY, sorted.Count - start);
+            for (var i = 1; i < count; i++)
+            {
+                result.Add(sorted[start + i]);
+            }
+            result.Add(sorted[start]);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,59 @@
+using LevelForge.Generation;
+
+namespace LevelForge.Building;
+
+/// <summary>The plan of the shipped set: board sizes grow in steps; holes and blocked cells come in as boards grow.</summary>
+public static class ShippedSet
+{
+    public static IReadOnlyList<Tier> Tiers { get; } =
+    [
+        // The first ten teach: plain small boards with few pairs, then the first holes and blocked cells; one line
+        // may be just two end points side by side.
+        new("teach", 6, Board(5, 5, 5, 5, 2, 4, 0, 0, 0, 0) with { AllowShortLine = true }, 0, 0.5),
+        new("teach holes", 4, Board(5, 5, 5, 5, 3, 4, 0.04, 0.16, 0, 1) with { AllowShortLine = true }, 0, 0.5),
+        new("5x5", 50, Board(5, 5, 5, 5, 3, 5, 0, 0.12, 0, 1) with { PlainChance = 0.4 }),
+        new("5x6", 50, Board(5, 6, 5, 6, 4, 6, 0, 0.12, 0, 2) with { PlainChance = 0.4 }),
+        new("6x6", 70, Board(6, 6, 6, 6, 4, 6, 0, 0.14, 0, 2) with { PlainChance = 0.4 }),
+        new("6x7", 70, Board(6, 7, 6, 7, 5, 7, 0, 0.14, 0, 2) with { PlainChance = 0.3 }),
+        new("7x7", 80, Board(7, 7, 7, 7, 5, 8, 0, 0.16, 0, 3) with { PlainChance = 0.3 }),
+        new("7x8", 80, Board(7, 8, 7, 8, 6, 8, 0, 0.16, 0, 3) with { PlainChance = 0.2 }),
+        new("8x8", 80, Board(8, 8, 8, 8, 6, 9, 0.02, 0.18, 0, 3) with { PlainChance = 0.2 }),
+        new("8x9", 70, Board(8, 9, 8, 9, 7, 9, 0.04, 0.2, 0, 4) with { PlainChance = 0.1 }),
+        new("9x9", 70, Board(9, 9, 9, 9, 7, 10, 0.06, 0.22, 0, 4) with { PlainChance = 0.1 }),
+        new("9x10", 60, Board(9, 10, 9, 10, 8, 10, 0.1, 0.24, 0, 4)),
+        new("10x10", 60, Board(10, 10, 10, 10, 8, 10, 0.12, 0.26, 0, 5)),
+        new("10x11", 50, Board(10, 11, 10, 11, 9, 10, 0.16, 0.28, 0, 5)),
+        new("11x11", 50, Board(11, 11, 11, 11, 9, 10, 0.18, 0.3, 0, 5)),
+        new("11x12", 40, Board(11, 12, 11, 12, 9, 10, 0.2, 0.32, 0, 6)),
+        new("12x12", 40, Board(12, 12, 12, 12, 10, 10, 0.22, 0.34, 0, 6)),
+        new("12x13", 30, Board(12, 13, 12, 13, 10, 10, 0.24, 0.36, 0, 6)),
+        new("13x13", 40, Board(13, 13, 13, 13, 10, 10, 0.26, 0.38, 0, 6)),
+    ];
+
+    public static int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var tier in Tiers)
+            {
+                n += tier.Count;
+            }
+            return n;
+        }
+    }
+
+    private static GeneratorOptions Board(int rows, int cols, int rows2, int cols2, int minPairs, int maxPairs, double minHoles, double maxHoles, int minBlocked, int maxBlocked) => new()
+    {
+        MinRows = Math.Min(rows, rows2),
+        MaxRows = Math.Max(rows, rows2),
+        MinCols = Math.Min(cols, cols2),
+        MaxCols = Math.Max(cols, cols2),
+        MinPairs = minPairs,
+        MaxPairs = maxPairs,
+        MinHoles = minHoles,
+        MaxHoles = maxHoles,
+        MinBlocked = minBlocked,
+        MaxBlocked = maxBlocked,
+    };
+}
