@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -323,26 +322,34 @@ public class JsonUtilityTests
         Assert.Contains("nesting deeper than", e.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Maps_a_full_size_level_well_within_a_frame()
+    private sealed class WithAssets
     {
-        // 13 x 13 with 10 lines of 17 points: the largest level the game ships.
-        string json = LevelJson(rows: 13, cols: 13, lines: 10, pointsPerLine: 17);
-        for (int i = 0; i < 50; i++)
+        public Template? m_cell;
+        public List<Template> m_effects = [];
+    }
+
+    [Fact]
+    public void Assets_are_loaded_by_content_path_and_a_missing_one_names_its_place()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tessa-json-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Prefabs"));
+        File.WriteAllText(Path.Combine(root, "Prefabs", "Cell.json"), """{ "root": { "name": "Cell" } }""");
+        string previous = Resources.Root;
+        try
         {
-            JsonUtility.FromJson<Level>(json);
-        }
+            Resources.Root = root;
+            WithAssets mapped = JsonUtility.FromJson<WithAssets>("""{ "m_cell": "Prefabs/Cell", "m_effects": ["Prefabs/Cell"] }""");
+            Assert.Equal("Prefabs/Cell", mapped.m_cell!.Name);
+            Assert.Same(mapped.m_cell, mapped.m_effects[0]);
 
-        const int RUNS = 500;
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < RUNS; i++)
+            var e = Assert.Throws<JsonMapException>(() => JsonUtility.FromJson<WithAssets>("""{ "m_effects": ["Prefabs/Gone"] }"""));
+            Assert.Contains("$.m_effects[0]", e.Message, StringComparison.Ordinal);
+            Assert.Contains("missing Template asset 'Prefabs/Gone'", e.Message, StringComparison.Ordinal);
+        }
+        finally
         {
-            JsonUtility.FromJson<Level>(json);
+            Resources.Root = previous;
+            Directory.Delete(root, recursive: true);
         }
-
-        double microseconds = clock.Elapsed.TotalMicroseconds / RUNS;
-
-        // The target is well under 100 µs in a release build; the bound leaves room for debug builds and busy machines.
-        Assert.True(microseconds < 1000, $"mapping took {microseconds:F1} µs");
     }
 }

@@ -54,6 +54,11 @@ internal static class JsonConverterCache
             return new ColorConverter();
         }
 
+        if (type == typeof(Sprite) || type == typeof(Texture2D) || type == typeof(Template) || type == typeof(TextAsset) || AssetTypes.IsRegistered(type))
+        {
+            return Make(typeof(AssetConverter<>), type);
+        }
+
         if (type.IsArray)
         {
             return type.GetArrayRank() == 1
