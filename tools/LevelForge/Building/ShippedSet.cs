@@ -10,7 +10,8 @@ public static class ShippedSet
         // The first ten teach: plain small boards with few pairs, then the first holes and blocked cells; one line
         // may be just two end points side by side.
         new("teach", 6, Board(5, 5, 5, 5, 2, 4, 0, 0, 0, 0) with { AllowShortLine = true }, 0, 0.5),
-        new("teach holes", 4, Board(5, 5, 5, 5, 3, 4, 0.04, 0.16, 0, 1) with { AllowShortLine = true }, 0, 0.5),
+        new("teach holes", 2, Board(5, 5, 5, 5, 3, 4, 0.04, 0.16, 0, 1) with { AllowShortLine = true }, 0, 0.5),
+        new("teach two", 2, Board(5, 5, 5, 5, 2, 2, 0.2, 0.32, 0, 2), 0, 0.4),
         new("5x5", 50, Board(5, 5, 5, 5, 3, 5, 0, 0.12, 0, 1) with { PlainChance = 0.4 }),
         new("5x6", 50, Board(5, 6, 5, 6, 4, 6, 0, 0.12, 0, 2) with { PlainChance = 0.4 }),
         new("6x6", 70, Board(6, 6, 6, 6, 4, 6, 0, 0.14, 0, 2) with { PlainChance = 0.4 }),

@@ -1,0 +1,66 @@
+using LevelForge.Generation;
+using LevelForge.Levels;
+using LevelForge.Solving;
+using Xunit;
+
+namespace LevelForge.Tests;
+
+public class GeneratorTests
+{
+    private static readonly GeneratorOptions s_options = new()
+    {
+        MinRows = 7, MaxRows = 9, MinCols = 6, MaxCols = 8, MinPairs = 5, MaxPairs = 8,
+        MinHoles = 0, MaxHoles = 0.2, MinBlocked = 0, MaxBlocked = 3,
+    };
+
+    [Fact]
+    public void TheSameSeedMakesTheSameLevels()
+    {
+        for (var seed = 1UL; seed <= 5; seed++)
+        {
+            var first = new Generator(s_options).Generate(new Rng(seed));
+            var second = new Generator(s_options).Generate(new Rng(seed));
+            Assert.NotNull(first);
+            Assert.Equal(LevelFile.ToJson(first.ToLevel()), LevelFile.ToJson(second!.ToLevel()));
+        }
+        var other = new Generator(s_options).Generate(new Rng(6));
+        Assert.NotEqual(LevelFile.ToJson(new Generator(s_options).Generate(new Rng(1))!.ToLevel()), LevelFile.ToJson(other!.ToLevel()));
+    }
+
+    [Fact]
+    public void MakesSoundLevelsWithinTheOptions()
+    {
+        for (var seed = 10UL; seed < 40; seed++)
+        {
+            var made = new Generator(s_options).Generate(new Rng(seed));
+            Assert.NotNull(made);
+            var level = made.ToLevel();
+            Assert.Empty(LevelValidator.Check($"seed {seed}", level));
+            Assert.InRange(level.frows, s_options.MinRows, s_options.MaxRows);
+            Assert.InRange(level.fcols, s_options.MinCols, s_options.MaxCols);
+            Assert.InRange(level.lines.Count, s_options.MinPairs, s_options.MaxPairs);
+            foreach (var line in level.lines)
+            {
+                // At least 3 cells, and never touching itself (which also rules out 2 x 2 blocks and loops).
+                Assert.True(line.Count >= 3, $"seed {seed}: a line of {line.Count}");
+                for (var i = 0; i < line.Count; i++)
+                {
+                    for (var j = i + 2; j < line.Count; j++)
+                    {
+                        Assert.NotEqual(1, Math.Abs(line[i].r - line[j].r) + Math.Abs(line[i].c - line[j].c));
+                    }
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void MakesBigBoardsUniqueWithHolesAndBlockedCells()
+    {
+        var options = new GeneratorOptions { MinRows = 13, MaxRows = 13, MinCols = 13, MaxCols = 13, MinPairs = 10, MaxPairs = 10, MinHoles = 0.26, MaxHoles = 0.38, MaxBlocked = 6 };
+        var made = new Generator(options).Generate(new Rng(3));
+        Assert.NotNull(made);
+        Assert.Empty(LevelValidator.Check("13x13", made.ToLevel()));
+        Assert.True(new Solver(made.Puzzle).Solve(2).Unique);
+    }
+}

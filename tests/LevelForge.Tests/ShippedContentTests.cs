@@ -1,0 +1,71 @@
+using LevelForge.Building;
+using LevelForge.Commands;
+using LevelForge.Levels;
+using Tessa;
+using Xunit;
+
+namespace LevelForge.Tests;
+
+public class ShippedContentTests
+{
+    private static readonly string s_content = Path.Combine(RepoRoot(), "content");
+
+    [Fact]
+    public void EveryShippedLevelPassesValidation()
+    {
+        var faults = ContentValidator.Check(s_content);
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
+
+    [Fact]
+    public void TheSetCoversEverySizeAndKindOfBoard()
+    {
+        var list = LevelList.FromJson(File.ReadAllText(Path.Combine(s_content, ContentValidator.LIST_PATH)));
+        Assert.True(list.Entries.Count >= 1000);
+        var sizes = new HashSet<(int, int)>();
+        var pairs = new HashSet<int>();
+        int holes = 0, blocked = 0;
+        foreach (var (_, file) in list.Entries)
+        {
+            var level = LevelFile.Read(Path.Combine(s_content, list.Folder, file + ".json"));
+            sizes.Add((level.frows, level.fcols));
+            pairs.Add(level.lines.Count);
+            holes += level.rows.Any(r => r.cols.Contains(2)) ? 1 : 0;
+            blocked += level.rows.Any(r => r.cols.Contains(1)) ? 1 : 0;
+        }
+        for (var n = LevelData.MIN_ROWS; n <= LevelData.MAX_ROWS; n++)
+        {
+            Assert.Contains((n, n), sizes);
+        }
+        Assert.Contains(sizes, s => s.Item1 != s.Item2);
+        Assert.True(holes > 100 && blocked > 100, $"{holes} with holes, {blocked} with blocked cells");
+        for (var n = LevelData.MIN_LINES; n <= LevelData.MAX_LINES; n++)
+        {
+            Assert.Contains(n, pairs);
+        }
+        var first = LevelFile.Read(Path.Combine(s_content, list.Folder, list.Entries[0].File + ".json"));
+        Assert.Equal((5, 5), (first.frows, first.fcols));
+    }
+
+    [Fact]
+    public void TheBuildReproducesTheShippedFiles()
+    {
+        var levels = SetBuilder.Build(ShippedSet.Tiers, BuildCommand.DEFAULT_SEED);
+        Assert.Equal(ShippedSet.Count, levels.Count);
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var path = Path.Combine(s_content, "Level", LevelData.MakeFileName(i + 1) + ".json");
+            Assert.True(LevelFile.ToJson(levels[i].Level.ToLevel()) + "\n" == File.ReadAllText(path), $"{path} differs from what build makes");
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Tessa.slnx")))
+        {
+            dir = dir.Parent;
+        }
+        return dir?.FullName ?? throw new InvalidOperationException("not inside the repository");
+    }
+}
