@@ -76,42 +76,38 @@ public sealed class RaylibBackend : IBackend
 
     private static bool OpenWindow(RaylibWindowSettings settings)
     {
+        DisplayReport display = DisplayProbe.Check();
+        if (!display.CanOpenWindow)
+        {
+            Debug.LogError("Could not open the game window: " + display.Problem + ".");
+            return false;
+        }
+
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (settings.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (settings.Antialiasing)
+        if (settings.Antialiasing && display.Multisampling)
         {
             flags |= ConfigFlags.Msaa4xHint;
+        }
+        else if (settings.Antialiasing)
+        {
+            Debug.LogWarning("The display offers no 4x multisampling; edges are drawn without it.");
         }
 
         Rl.SetConfigFlags(flags);
         Rl.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Rl.IsWindowReady() && settings.Antialiasing && HasDisplay())
-        {
-            // The usual reason a window fails on a working display is that it offers no multisampled surface.
-            Debug.LogWarning("The display offers no 4x multisampling; opening the window without smoothed edges.");
-            Rl.ClearWindowState(ConfigFlags.Msaa4xHint);
-            Rl.InitWindow(settings.Width, settings.Height, settings.Title);
-        }
-
         if (!Rl.IsWindowReady())
         {
-            Debug.LogError(HasDisplay()
-                ? "Could not open the game window."
-                : "Could not open the game window: no display (DISPLAY and WAYLAND_DISPLAY are not set).");
+            Debug.LogError("Could not open the game window.");
             return false;
         }
 
         return true;
     }
-
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static bool OpenAudio()
     {

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using SkiaSharp;
+using Xunit;
+
+namespace EndToEnd;
+
+/// <summary>The built game run as a player runs it: a real window on an X display, real screenshots.</summary>
+public sealed class DesktopGameTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
+{
+    private readonly string m_temp = Directory.CreateTempSubdirectory("tessa-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(m_temp, recursive: true);
+
+    [DisplayFact]
+    public void Shows_the_intro_and_writes_the_last_frame_at_the_window_size()
+    {
+        string shot = Path.Combine(m_temp, "shot.png");
+
+        GameRun run = GameProcess.Run(display.Name, "--frames", "60", "--screenshot", shot, "--data-dir", m_temp);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using SKBitmap image = Decode(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) >= 8, "the screenshot is nearly one flat colour");
+        Assert.Contains("Ran 60 frames", File.ReadAllText(Path.Combine(m_temp, "tessa.log")), StringComparison.Ordinal);
+    }
+
+    [DisplayFact(needsXdotool: true)]
+    public void A_resized_window_keeps_its_size_on_the_next_start()
+    {
+        using (GameProcess game = GameProcess.Start(display.Name, "--data-dir", m_temp))
+        {
+            string window = WaitForWindow(game);
+            Xdotool("windowsize", window, "400", "720");
+            WaitUntil(() => Xdotool("getwindowgeometry", window).Contains("Geometry: 400x720", StringComparison.Ordinal), "the window to take its new size");
+
+            // The game reads the new size on its next frame; leave it a good many.
+            Thread.Sleep(1000);
+            game.Terminate();
+            GameRun first = game.WaitForExit();
+            Assert.True(first.ExitCode == 0, first.ToString());
+        }
+
+        string shot = Path.Combine(m_temp, "again.png");
+        GameRun second = GameProcess.Run(display.Name, "--frames", "10", "--screenshot", shot, "--data-dir", m_temp);
+
+        Assert.True(second.ExitCode == 0, second.ToString());
+        using SKBitmap image = Decode(shot);
+        Assert.Equal((400, 720), (image.Width, image.Height));
+    }
+
+    [DisplayFact]
+    public void An_unknown_scene_exits_1_and_names_it()
+    {
+        GameRun run = GameProcess.Run(display.Name, "--scene", "NoSuchScene", "--frames", "5", "--data-dir", m_temp);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("NoSuchScene", run.StandardError, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_1()
+    {
+        GameRun run = GameProcess.Run(null, "--frames", "5", "--data-dir", m_temp);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Could not open the game window", run.StandardError, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--width", "wide")]
+    [InlineData("--scene")]
+    public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] args)
+    {
+        GameRun run = GameProcess.Run(null, [.. args, "--data-dir", m_temp]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage: Tessa", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains(args[0], run.StandardError, StringComparison.Ordinal);
+    }
+
+    private static SKBitmap Decode(string png)
+    {
+        Assert.True(File.Exists(png), "no screenshot at " + png);
+        return SKBitmap.Decode(png) ?? throw new InvalidDataException(png + " is not a readable PNG");
+    }
+
+    private static int DistinctColours(SKBitmap image)
+    {
+        var colours = new HashSet<SKColor>();
+        for (int y = 0; y < 16; y++)
+        {
+            for (int x = 0; x < 16; x++)
+            {
+                colours.Add(image.GetPixel((x * image.Width / 16) + 1, (y * image.Height / 16) + 1));
+            }
+        }
+
+        return colours.Count;
+    }
+
+    private string WaitForWindow(GameProcess game)
+    {
+        string window = string.Empty;
+        string pid = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        WaitUntil(() => (window = Xdotool("search", "--all", "--pid", pid, "--name", "^Tessa$").Trim()).Length > 0, "the game's window");
+        return window.Split('\n')[0];
+    }
+
+    private static void WaitUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30))
+            {
+                throw new TimeoutException("Waited 30 s for " + what + ".");
+            }
+
+            Thread.Sleep(100);
+        }
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display.Name;
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process xdotool = Process.Start(start)!;
+        string output = xdotool.StandardOutput.ReadToEnd();
+        xdotool.StandardError.ReadToEnd();
+        xdotool.WaitForExit();
+        return output;
+    }
+}

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace EndToEnd;
+
+/// <summary>The built game, started as its own process with the same .NET host the tests run on.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(90);
+
+    private readonly Process m_process;
+    private readonly StringBuilder m_out = new();
+    private readonly StringBuilder m_err = new();
+
+    private GameProcess(Process process)
+    {
+        m_process = process;
+    }
+
+    public int Id => m_process.Id;
+
+    /// <summary>The game's assembly, as the build of this project recorded it.</summary>
+    public static string AssemblyPath
+    {
+        get
+        {
+            string record = Path.Combine(AppContext.BaseDirectory, "game-location.txt");
+            string path = File.ReadAllText(record).Trim();
+            return File.Exists(path) ? path : throw new FileNotFoundException("The game is not built where the build said", path);
+        }
+    }
+
+    public static GameProcess Start(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(AssemblyPath);
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        var game = new GameProcess(Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
+        game.m_process.OutputDataReceived += (_, e) => Append(game.m_out, e.Data);
+        game.m_process.ErrorDataReceived += (_, e) => Append(game.m_err, e.Data);
+        game.m_process.BeginOutputReadLine();
+        game.m_process.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>Runs the game to its end.</summary>
+    public static GameRun Run(string? display, params string[] args)
+    {
+        using GameProcess game = Start(display, args);
+        return game.WaitForExit();
+    }
+
+    public GameRun WaitForExit()
+    {
+        if (!m_process.WaitForExit(s_timeout))
+        {
+            m_process.Kill();
+            m_process.WaitForExit();
+            throw new TimeoutException("The game did not end within " + s_timeout.TotalSeconds + " s.\n" + Snapshot(-1));
+        }
+
+        m_process.WaitForExit();
+        return Snapshot(m_process.ExitCode);
+    }
+
+    /// <summary>Asks the game to end as the desktop session would at log-out.</summary>
+    public void Terminate()
+    {
+        using Process kill = Process.Start("kill", ["-TERM", Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!m_process.HasExited)
+        {
+            m_process.Kill();
+            m_process.WaitForExit();
+        }
+
+        m_process.Dispose();
+    }
+
+    private GameRun Snapshot(int exitCode)
+    {
+        lock (m_out)
+        {
+            lock (m_err)
+            {
+                return new GameRun(exitCode, m_out.ToString(), m_err.ToString());
+            }
+        }
+    }
+
+    private static void Append(StringBuilder into, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (into)
+        {
+            into.AppendLine(line);
+        }
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+
+        string? self = Environment.ProcessPath;
+        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            return self;
+        }
+
+        return Tools.Find("dotnet") ?? "dotnet";
+    }
+}
