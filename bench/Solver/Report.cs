@@ -68,10 +68,53 @@ public static class Report
         }
 
         Console.WriteLine();
+        Console.WriteLine("raw candidates (covers before any uniqueness repair; mostly many solutions, some unique):");
+        disagreements += Stress("9x9 plain", new GeneratorOptions { MinRows = 9, MaxRows = 9, MinCols = 9, MaxCols = 9, MinPairs = 6, MaxPairs = 10 });
+        disagreements += Stress("13x13 few holes", new GeneratorOptions { MinRows = 13, MaxRows = 13, MinCols = 13, MaxCols = 13, MinPairs = 8, MaxPairs = 14, MinHoles = 0.12, MaxHoles = 0.25, MaxBlocked = 4 });
+
+        Console.WriteLine();
         GenerationRate("9x9", 200);
         GenerationRate("13x13", 30);
         Console.WriteLine(disagreements == 0 ? "CP-SAT agrees with our solver on every level it checked." : $"{disagreements} disagreements with CP-SAT");
         return disagreements == 0 ? 0 : 1;
+    }
+
+    private static int Stress(string name, GeneratorOptions options)
+    {
+        const int COUNT = 100;
+        var generator = new Generator(options);
+        var candidates = new List<Puzzle>();
+        for (var i = 0UL; candidates.Count < COUNT && i < 100_000; i++)
+        {
+            var puzzle = generator.RandomCandidate(new Rng(Rng.Derive(7, i)));
+            if (puzzle != null)
+            {
+                candidates.Add(puzzle);
+            }
+        }
+        var solve = new List<double>();
+        var noTouch = new List<double>();
+        var count = new List<double>();
+        double oursOnSample = 0, cpOnSample = 0;
+        int unique = 0, disagreements = 0;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var puzzle = candidates[i];
+            solve.Add(Time(() => new Solver(puzzle).Solve(1), out _));
+            noTouch.Add(Time(() => new Solver(puzzle).Solve(1, SolveMode.FindNoTouch), out _));
+            var c = Time(() => new Solver(puzzle).Solve(2), out var result);
+            count.Add(c);
+            unique += result.Unique ? 1 : 0;
+            if (i < 30)
+            {
+                oursOnSample += c;
+                cpOnSample += Time(() => CpSatModel.Solve(puzzle, true), out var baseline);
+                disagreements += baseline.Unique == result.Unique ? 0 : 1;
+            }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: {candidates.Count} puzzles, {unique} unique | solve med {Median(solve):F3} max {solve.Max():F3} | no-touch solve med {Median(noTouch):F3} max {noTouch.Max():F3} | count to two med {Median(count):F3} max {count.Max():F3} | ratio to CP-SAT (30) {oursOnSample / cpOnSample:F4}"));
+        return disagreements;
     }
 
     private static void GenerationRate(string tierName, int count)

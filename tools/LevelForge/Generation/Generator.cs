@@ -60,7 +60,27 @@ public sealed class Generator
         return null;
     }
 
-    private GeneratedLevel? TryBoard(int rows, int cols, int[,] cells, Rng rng)
+    /// <summary>A random board and cover that pass the filters, before any uniqueness proof: the raw candidates.</summary>
+    public Puzzle? RandomCandidate(Rng rng)
+    {
+        var o = m_options;
+        var rows = rng.Range(o.MinRows, o.MaxRows);
+        var cols = rng.Range(o.MinCols, o.MaxCols);
+        var cells = BoardShape.Make(rows, cols, (int)Math.Round(rows * cols * (o.MinHoles + ((o.MaxHoles - o.MinHoles) * rng.NextDouble()))), rng.Range(o.MinBlocked, o.MaxBlocked), rng);
+        var cover = MakeCover(rows, cols, cells, rng);
+        if (cover == null)
+        {
+            return null;
+        }
+        var paths = new List<int[]>();
+        foreach (var path in cover.Paths)
+        {
+            paths.Add([.. path]);
+        }
+        return MakePuzzle(rows, cols, cells, paths);
+    }
+
+    private PathCover? MakeCover(int rows, int cols, int[,] cells, Rng rng)
     {
         var o = m_options;
         var cover = new PathCover(rows, cols, cells);
@@ -78,15 +98,29 @@ public sealed class Generator
         CutAwayShortest(cover, cells, IsPlain ? 0 : rows * cols / 16);
         if (cover.Count > o.MaxPairs)
         {
-            return Reject("too many paths");
+            Reject("too many paths");
+            return null;
         }
         if (!TidyShortPaths(cover, cells, rng))
         {
-            return Reject("short paths");
+            Reject("short paths");
+            return null;
         }
         if (cover.Count < o.MinPairs)
         {
-            return Reject("too few paths");
+            Reject("too few paths");
+            return null;
+        }
+        return cover;
+    }
+
+    private GeneratedLevel? TryBoard(int rows, int cols, int[,] cells, Rng rng)
+    {
+        var o = m_options;
+        var cover = MakeCover(rows, cols, cells, rng);
+        if (cover == null)
+        {
+            return null;
         }
         for (var repair = 0; repair <= REPAIRS; repair++)
         {
