@@ -6,7 +6,8 @@ using Xunit;
 namespace EndToEnd;
 
 /// <summary>The window backend in this process: one hand-made frame, read back pixel by pixel.</summary>
-public sealed class BackendDrawingTests(XDisplay display) : IClassFixture<XDisplay>
+[Collection(XDisplayCollection.NAME)]
+public sealed class BackendDrawingTests(XDisplay display)
 {
     private static readonly byte[] s_corners =
     [

@@ -5,7 +5,8 @@ using Xunit;
 namespace EndToEnd;
 
 /// <summary>The built game run as a player runs it: a real window on an X display, real screenshots.</summary>
-public sealed class DesktopGameTests(XDisplay display) : IClassFixture<XDisplay>, IDisposable
+[Collection(XDisplayCollection.NAME)]
+public sealed class DesktopGameTests(XDisplay display) : IDisposable
 {
     private readonly string m_temp = Directory.CreateTempSubdirectory("tessa-e2e-").FullName;
 

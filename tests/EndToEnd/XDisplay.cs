@@ -8,6 +8,9 @@ namespace EndToEnd;
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
+    // Read once: a test that opens a window in this process points DISPLAY at the display it was given.
+    private static readonly string? s_given = Environment.GetEnvironmentVariable("DISPLAY");
+
     private readonly Lock m_lock = new();
     private Process? m_xvfb;
     private string? m_display;
@@ -18,7 +21,7 @@ public sealed class XDisplay : IDisposable
         {
             lock (m_lock)
             {
-                return m_display ??= Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } given ? given : StartXvfb();
+                return m_display ??= s_given is { Length: > 0 } ? s_given : StartXvfb();
             }
         }
     }
