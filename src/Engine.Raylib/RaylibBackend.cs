@@ -124,8 +124,17 @@ public sealed class RaylibBackend : IBackend
 
     public void PollInput(InputState input)
     {
-        input.PointerPosition = Rl.GetMousePosition();
-        input.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
+        if (Rl.GetTouchPointCount() > 0)
+        {
+            input.PointerPosition = Rl.GetTouchPosition(0);
+            input.PointerDown = true;
+        }
+        else
+        {
+            input.PointerPosition = Rl.GetMousePosition();
+            input.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
+        }
+
         input.ScrollDelta = Rl.GetMouseWheelMove();
         var keys = KeyMap.Entries;
         for (int i = 0; i < keys.Length; i++)
