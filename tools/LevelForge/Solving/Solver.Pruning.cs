@@ -127,12 +127,37 @@ public sealed partial class Solver
     /// <summary>
     /// Each empty region is filled by pairs whose two heads both border it, and a pair's path lies in one region only;
     /// so every region needs a pair of its own and every open pair a region (or its heads side by side).
+    /// Colouring the grid like a chessboard sharpens this: a path's part inside a region has one cell more of the
+    /// colour its heads do not have when both heads share a colour, and as many of each otherwise. A region with k more
+    /// dark cells than light ones therefore needs k pairs of its own whose heads are both light.
     /// </summary>
     private bool CheckRegions()
     {
         var rest = m_empty;
-        var regions = 0;
+        var demands = 0;
         var served = 0;
+        int lightPairs = 0, darkPairs = 0;
+        for (var p = 0; p < m_pairs; p++)
+        {
+            if ((m_done & (1 << p)) != 0)
+            {
+                continue;
+            }
+            bool a = m_dark.Get(m_head[2 * p]), b = m_dark.Get(m_head[(2 * p) + 1]);
+            if (a == b)
+            {
+                if (a)
+                {
+                    darkPairs |= 1 << p;
+                }
+                else
+                {
+                    lightPairs |= 1 << p;
+                }
+            }
+        }
+        var open = m_allDone & ~m_done;
+        var openCount = PopCount(open);
         while (!rest.IsZero)
         {
             var region = Bits.Flood(rest.LowestOnly(), m_stride, m_empty);
@@ -141,7 +166,7 @@ public sealed partial class Solver
             var mask = 0;
             for (var p = 0; p < m_pairs; p++)
             {
-                if ((m_done & (1 << p)) == 0 && border.Get(m_head[2 * p]) && border.Get(m_head[(2 * p) + 1]))
+                if ((open & (1 << p)) != 0 && border.Get(m_head[2 * p]) && border.Get(m_head[(2 * p) + 1]))
                 {
                     mask |= 1 << p;
                 }
@@ -150,14 +175,24 @@ public sealed partial class Solver
             {
                 return false;
             }
+            var dark = (region & m_dark).Count;
+            var excess = dark - (region.Count - dark);
+            var need = Math.Max(1, Math.Abs(excess));
+            var from = excess > 0 ? mask & lightPairs : excess < 0 ? mask & darkPairs : mask;
+            if (PopCount(from) < need || demands + need > openCount)
+            {
+                return false;
+            }
             if (!CheckBottleneck(region, mask))
             {
                 return false;
             }
-            m_componentMask[regions++] = mask;
+            for (var k = 0; k < need; k++)
+            {
+                m_componentMask[demands++] = from;
+            }
             served |= mask;
         }
-        var open = m_allDone & ~m_done;
         for (var p = 0; p < m_pairs; p++)
         {
             if ((open & (1 << p)) != 0 && (served & (1 << p)) == 0 && !AreNeighbours(m_head[2 * p], m_head[(2 * p) + 1]))
@@ -165,11 +200,7 @@ public sealed partial class Solver
                 return false;
             }
         }
-        if (regions > PopCount(open))
-        {
-            return false;
-        }
-        return regions <= 1 || MatchRegions(regions);
+        return demands <= 1 || MatchRegions(demands);
     }
 
     private bool AreNeighbours(int a, int b)

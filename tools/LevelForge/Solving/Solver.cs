@@ -18,6 +18,7 @@ public sealed partial class Solver
     private readonly int m_pairs;
     private readonly int m_allDone;
     private readonly short[] m_neighbours;
+    private Bits m_dark;
 
     private Bits m_empty;
     private Bits m_heads;
@@ -31,6 +32,10 @@ public sealed partial class Solver
 
     private readonly int[] m_componentMask = new int[Bits.CAPACITY];
     private readonly int[] m_matchOfPair = new int[16];
+
+    private const int MAX_REMEMBERED = 1 << 20;
+
+    private readonly HashSet<StateKey> m_failed = [];
 
     private bool m_noTouch;
     private int m_maxSolutions;
@@ -62,6 +67,13 @@ public sealed partial class Solver
             m_neighbours[k + 2] = Neighbour(open, i - m_stride);
             m_neighbours[k + 3] = Neighbour(open, i + m_stride);
         }
+        for (var r = 0; r < puzzle.Rows; r++)
+        {
+            for (var c = (r & 1) == 0 ? 1 : 0; c < puzzle.Cols; c += 2)
+            {
+                m_dark.Set(puzzle.Index(r, c));
+            }
+        }
         m_head = new int[m_pairs * 2];
         m_owner = new sbyte[Bits.CAPACITY];
         m_trail = new int[Bits.CAPACITY + m_pairs + 1];
@@ -79,6 +91,7 @@ public sealed partial class Solver
         m_nodes = m_branches = m_forced = m_effort = 0;
         m_aborted = false;
         m_solutions = [];
+        m_failed.Clear();
         m_trailLength = 0;
         m_done = 0;
         Array.Fill(m_owner, NOBODY);
@@ -130,10 +143,18 @@ public sealed partial class Solver
             Undo(mark);
             return;
         }
+        var key = Key();
+        if (m_failed.Contains(key))
+        {
+            Undo(mark);
+            return;
+        }
+        var found = m_solutions.Count;
 
-        // The head with the fewest ways on keeps the tree narrow.
-        int bestPair = -1, bestSide = 0, bestCount = int.MaxValue;
-        for (var p = 0; p < m_pairs && bestCount > 2; p++)
+        // The head with the fewest ways on keeps the tree narrow; among equals, the most hemmed-in one, whose
+        // wrong turns die soonest.
+        int bestPair = -1, bestSide = 0, bestCount = int.MaxValue, bestRoom = int.MaxValue;
+        for (var p = 0; p < m_pairs; p++)
         {
             if ((m_done & (1 << p)) != 0)
             {
@@ -142,9 +163,15 @@ public sealed partial class Solver
             for (var s = 0; s < 2; s++)
             {
                 var n = CountMoves(p, s, out _);
-                if (n < bestCount)
+                if (n > bestCount)
+                {
+                    continue;
+                }
+                var room = Room(m_head[(2 * p) + s]);
+                if (n < bestCount || room < bestRoom)
                 {
                     bestCount = n;
+                    bestRoom = room;
                     bestPair = p;
                     bestSide = s;
                 }
@@ -163,7 +190,48 @@ public sealed partial class Solver
             Search();
             Undo(branchMark);
         }
+        if (!m_aborted && m_solutions.Count == found)
+        {
+            if (m_failed.Count >= MAX_REMEMBERED)
+            {
+                m_failed.Clear();
+            }
+            m_failed.Add(key);
+        }
         Undo(mark);
+    }
+
+    /// <summary>Empty cells next to the empty neighbours of a head, counted with repeats.</summary>
+    private int Room(int head)
+    {
+        var room = 0;
+        var k = head * 4;
+        for (var d = 0; d < 4; d++)
+        {
+            int n = m_neighbours[k + d];
+            if (n < 0 || !m_empty.Get(n))
+            {
+                continue;
+            }
+            var kn = n * 4;
+            for (var e = 0; e < 4; e++)
+            {
+                int q = m_neighbours[kn + e];
+                room += q >= 0 && m_empty.Get(q) ? 1 : 0;
+            }
+        }
+        return room;
+    }
+
+    private StateKey Key()
+    {
+        Span<ulong> heads = stackalloc ulong[4];
+        for (var p = 0; p < m_pairs; p++)
+        {
+            var packed = (m_done & (1 << p)) != 0 ? 0xFFFFUL : (ulong)(m_head[2 * p] | (m_head[(2 * p) + 1] << 8));
+            heads[p >> 2] |= packed << ((p & 3) * 16);
+        }
+        return new StateKey(m_empty.A, m_empty.B, m_empty.C, heads[0], heads[1], heads[2], heads[3]);
     }
 
     private void Apply(int pair, int side, int move)
