@@ -38,6 +38,28 @@ public class SolverTests
     }
 
     [Fact]
+    public void OnlyTheCountingModeSeesPathsThatTouchThemselves()
+    {
+        // Both answers snake through the 3 x 3 and so touch themselves.
+        var snakes = SolutionText.Parse("A..", "...", "..A");
+        Assert.Equal(2, new Solver(snakes).Solve(2).Count);
+        Assert.False(new Solver(snakes).Solve(2, SolveMode.FindNoTouch).Solved);
+
+        var friendly = Puzzle.FromLevel(Fixtures.Level(Fixtures.Friendly));
+        var found = new Solver(friendly).Solve(1, SolveMode.FindNoTouch);
+        Assert.Equal(new Solver(friendly).Solve(2).Solutions[0], Assert.Single(found.Solutions));
+    }
+
+    [Fact]
+    public void GivesUpAtTheEffortLimit()
+    {
+        var open = SolutionText.Parse("A......", ".......", ".......", ".......", "......A");
+        var result = new Solver(open).Solve(1000, SolveMode.Count, effortLimit: 50);
+        Assert.True(result.Aborted);
+        Assert.False(result.Unique);
+    }
+
+    [Fact]
     public void AgreesWithBruteForceOnRandomTinyBoards()
     {
         var random = new Random(7);
