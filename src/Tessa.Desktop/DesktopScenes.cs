@@ -6,7 +6,7 @@ namespace Tessa.Desktop;
 /// Where the desktop program finds its scenes: the templates under content/Scenes, the first of which is
 /// Scenes/Intro.json (a camera, the sky background and the title). The game's own start-up replaces this.
 /// </summary>
-internal static class IntroScene
+internal static class DesktopScenes
 {
     public static void AddSources() => SceneManager.AddSource(new TemplateSceneSource());
 }

@@ -47,7 +47,7 @@ internal static class DesktopSession
 
         var world = new World(backend, new SystemClock());
         world.EndOfFrame += PlayerPrefs.FlushIfDirty;
-        IntroScene.AddSources();
+        DesktopScenes.AddSources();
         if (!SceneManager.Exists(options.Scene))
         {
             Debug.LogError("There is no scene named '" + options.Scene + "' (scenes are content/Scenes/<Name>.json).");
