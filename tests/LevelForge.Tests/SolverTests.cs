@@ -79,6 +79,27 @@ public class SolverTests
         Assert.True(unique > 20 && several > 20, $"{unique} unique, {several} with more");
     }
 
+    [Fact]
+    public void AgreesWithBruteForceOnRandomCovers()
+    {
+        // Covers always have an answer and often several, which drives the search deep into its pruning.
+        var options = new LevelForge.Generation.GeneratorOptions { MinRows = 3, MaxRows = 4, MinCols = 4, MaxCols = 5, MinPairs = 2, MaxPairs = 4, MaxHoles = 0.15, MaxBlocked = 1 };
+        var generator = new LevelForge.Generation.Generator(options);
+        var checkedCount = 0;
+        for (var seed = 0UL; checkedCount < 300 && seed < 5000; seed++)
+        {
+            var puzzle = generator.RandomCandidate(new LevelForge.Generation.Rng(seed));
+            if (puzzle == null)
+            {
+                continue;
+            }
+            checkedCount++;
+            var expected = BruteForce.Count(puzzle, 3);
+            Assert.True(expected == new Solver(puzzle).Solve(3).Count, $"brute force {expected}\n{SolutionText.Draw(puzzle, null)}");
+        }
+        Assert.Equal(300, checkedCount);
+    }
+
     private static Puzzle RandomTinyPuzzle(Random random)
     {
         var rows = random.Next(2, 5);
