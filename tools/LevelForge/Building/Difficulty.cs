@@ -20,7 +20,7 @@ public static class Difficulty
             }
         }
         var pairs = solution.Length;
-        return (3 * Math.Log2(1 + proof.Branches)) + (0.35 * cells / pairs) + (0.6 * turns / pairs) + (0.06 * puzzle.OpenCount);
+        return (1.5 * Math.Log2(1 + proof.Branches)) + (0.35 * cells / pairs) + (0.6 * turns / pairs) + (0.06 * puzzle.OpenCount);
     }
 
     public static int Turns(int[] path)

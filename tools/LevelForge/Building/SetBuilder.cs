@@ -10,6 +10,7 @@ public static class SetBuilder
 {
     private const int BREATHER_EVERY = 8;
     private const int CANDIDATES = 3;
+    private const double MAX_RISE = 1.5;
 
     /// <summary>Makes every slot of the plan and returns the levels in play order.</summary>
     /// <exception cref="InvalidOperationException">A slot found no level; the plan asks for something the generator cannot make.</exception>
@@ -40,14 +41,15 @@ public static class SetBuilder
         {
             var run = Choose(made, first, tiers[t]);
             first += tiers[t].Count;
-            ordered.AddRange(tiers[t].Count <= BREATHER_EVERY ? run : WithBreathers(run));
+            ordered.AddRange(run);
         }
         return ordered;
     }
 
     /// <summary>
     /// Picks the tier's levels from all its candidates at evenly spaced difficulty ranks within the tier's band, so
-    /// the run rises in small steps and no outlier makes a big jump from its neighbours.
+    /// the run rises in small steps. Where the hardest candidates are too sparse for that, the top of the band comes
+    /// down until no level rises more than <see cref="MAX_RISE"/> above the one before it.
     /// </summary>
     private static List<BuiltLevel> Choose(BuiltLevel[] made, int firstSlot, Tier tier)
     {
@@ -55,12 +57,32 @@ public static class SetBuilder
         all.Sort(ByDifficulty);
         var low = (int)(all.Count * tier.LowShare);
         var high = Math.Max(low + tier.Count - 1, Math.Min(all.Count - 1, (int)(all.Count * tier.HighShare)));
-        var run = new List<BuiltLevel>(tier.Count);
-        for (var j = 0; j < tier.Count; j++)
+        while (true)
         {
-            run.Add(all[tier.Count == 1 ? low : low + ((high - low) * j / (tier.Count - 1))]);
+            var run = new List<BuiltLevel>(tier.Count);
+            for (var j = 0; j < tier.Count; j++)
+            {
+                run.Add(all[tier.Count == 1 ? low : low + ((high - low) * j / (tier.Count - 1))]);
+            }
+            var ordered = Order(run);
+            if (high == low + tier.Count - 1 || LargestRise(ordered) <= MAX_RISE)
+            {
+                return ordered;
+            }
+            high--;
         }
-        return run;
+    }
+
+    private static List<BuiltLevel> Order(List<BuiltLevel> sorted) => sorted.Count <= BREATHER_EVERY ? sorted : WithBreathers(sorted);
+
+    private static double LargestRise(List<BuiltLevel> run)
+    {
+        var rise = 0.0;
+        for (var i = 1; i < run.Count; i++)
+        {
+            rise = Math.Max(rise, run[i].Difficulty - run[i - 1].Difficulty);
+        }
+        return rise;
     }
 
     private static int ByDifficulty(BuiltLevel a, BuiltLevel b) =>

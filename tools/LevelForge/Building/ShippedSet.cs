@@ -5,6 +5,7 @@ namespace LevelForge.Building;
 /// <summary>The plan of the shipped set: board sizes grow in steps; holes and blocked cells come in as boards grow.</summary>
 public static class ShippedSet
 {
+    // From 9 x 10 on, the band reaches higher, so that some levels need a guess or two beyond forced moves.
     public static IReadOnlyList<Tier> Tiers { get; } =
     [
         // The first ten teach: plain small boards with few pairs, then the first holes and blocked cells; one line
@@ -21,14 +22,14 @@ public static class ShippedSet
         new("8x8", 80, Board(8, 8, 8, 8, 6, 9, 0.02, 0.18, 0, 3) with { PlainChance = 0.2 }),
         new("8x9", 70, Board(8, 9, 8, 9, 7, 9, 0.04, 0.2, 0, 4) with { PlainChance = 0.1 }),
         new("9x9", 70, Board(9, 9, 9, 9, 7, 10, 0.06, 0.22, 0, 4) with { PlainChance = 0.1 }),
-        new("9x10", 60, Board(9, 10, 9, 10, 8, 10, 0.1, 0.24, 0, 4)),
-        new("10x10", 60, Board(10, 10, 10, 10, 8, 10, 0.12, 0.26, 0, 5)),
-        new("10x11", 50, Board(10, 11, 10, 11, 9, 10, 0.16, 0.28, 0, 5)),
-        new("11x11", 50, Board(11, 11, 11, 11, 9, 10, 0.18, 0.3, 0, 5)),
-        new("11x12", 40, Board(11, 12, 11, 12, 9, 10, 0.2, 0.32, 0, 6)),
-        new("12x12", 40, Board(12, 12, 12, 12, 10, 10, 0.22, 0.34, 0, 6)),
-        new("12x13", 30, Board(12, 13, 12, 13, 10, 10, 0.24, 0.36, 0, 6)),
-        new("13x13", 40, Board(13, 13, 13, 13, 10, 10, 0.26, 0.38, 0, 6)),
+        new("9x10", 60, Board(9, 10, 9, 10, 8, 10, 0.1, 0.24, 0, 4), 0.3, 0.9),
+        new("10x10", 60, Board(10, 10, 10, 10, 8, 10, 0.12, 0.26, 0, 5), 0.3, 0.9),
+        new("10x11", 50, Board(10, 11, 10, 11, 9, 10, 0.16, 0.28, 0, 5), 0.3, 0.9),
+        new("11x11", 50, Board(11, 11, 11, 11, 9, 10, 0.18, 0.3, 0, 5), 0.3, 0.9),
+        new("11x12", 40, Board(11, 12, 11, 12, 9, 10, 0.2, 0.32, 0, 6), 0.3, 0.9),
+        new("12x12", 40, Board(12, 12, 12, 12, 10, 10, 0.22, 0.34, 0, 6), 0.3, 0.9),
+        new("12x13", 30, Board(12, 13, 12, 13, 10, 10, 0.24, 0.36, 0, 6), 0.3, 0.9),
+        new("13x13", 40, Board(13, 13, 13, 13, 10, 10, 0.26, 0.38, 0, 6), 0.3, 0.9),
     ];
 
     public static int Count

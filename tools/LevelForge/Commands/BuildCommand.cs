@@ -48,7 +48,7 @@ public static class BuildCommand
 
     private static void PrintTable(List<BuiltLevel> levels)
     {
-        var table = new Table().AddColumns("levels", "tier", "sizes", "pairs", "with holes", "with blocked", "difficulty min", "median", "max", "largest rise");
+        var table = new Table().AddColumns("levels", "tier", "sizes", "pairs", "with holes", "with blocked", "need guessing", "difficulty min", "median", "max", "largest rise");
         var start = 0;
         while (start < levels.Count)
         {
@@ -59,7 +59,7 @@ public static class BuildCommand
             }
             var run = levels.GetRange(start, end - start);
             var sizes = new SortedSet<string>(StringComparer.Ordinal);
-            int minPairs = int.MaxValue, maxPairs = 0, holed = 0, blocked = 0;
+            int minPairs = int.MaxValue, maxPairs = 0, holed = 0, blocked = 0, guessing = 0;
             var difficulty = new List<double>();
             var step = 0.0;
             for (var i = 0; i < run.Count; i++)
@@ -70,6 +70,7 @@ public static class BuildCommand
                 maxPairs = Math.Max(maxPairs, puzzle.PairCount);
                 holed += Has(puzzle, Solving.Puzzle.HOLE) ? 1 : 0;
                 blocked += Has(puzzle, Solving.Puzzle.BLOCKED) ? 1 : 0;
+                guessing += run[i].Level.Proof.Branches > 0 ? 1 : 0;
                 difficulty.Add(run[i].Difficulty);
                 var previous = start + i - 1;
                 if (previous >= 0)
@@ -85,6 +86,7 @@ public static class BuildCommand
                 minPairs == maxPairs ? $"{minPairs}" : $"{minPairs}-{maxPairs}",
                 $"{holed}",
                 $"{blocked}",
+                $"{guessing}",
                 F(sorted[0]),
                 F(sorted[sorted.Count / 2]),
                 F(sorted[^1]),
