@@ -3,6 +3,7 @@ using System.Diagnostics;
 using LevelForge.Generation;
 using LevelForge.Levels;
 using LevelForge.Solving;
+using Tessa;
 
 namespace LevelForge.Commands;
 
@@ -21,6 +22,20 @@ public static class GenerateCommand
         var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output };
         command.SetAction(result =>
         {
+            try
+            {
+                return Run(Options(result), result.GetValue(count), result.GetValue(seed), result.GetValue(output));
+            }
+            catch (FormatException e)
+            {
+                Console.Error.WriteLine($"generate: {e.Message}");
+                return 2;
+            }
+        });
+        return command;
+
+        GeneratorOptions Options(ParseResult result)
+        {
             var (minRows, maxRows) = Ranges.Int(result.GetValue(rows)!);
             var (minCols, maxCols) = Ranges.Int(result.GetValue(cols) ?? result.GetValue(rows)!);
             var (minPairs, maxPairs) = Ranges.Int(result.GetValue(pairs)!);
@@ -32,9 +47,16 @@ public static class GenerateCommand
                 MinPairs = minPairs, MaxPairs = maxPairs, MinHoles = minHoles, MaxHoles = maxHoles,
                 MinBlocked = minBlocked, MaxBlocked = maxBlocked,
             };
-            return Run(options, result.GetValue(count), result.GetValue(seed), result.GetValue(output));
-        });
-        return command;
+            if (minRows < LevelData.MIN_ROWS || maxRows > LevelData.MAX_ROWS || minCols < LevelData.MIN_COLUMNS || maxCols > LevelData.MAX_COLUMNS)
+            {
+                throw new FormatException($"boards are {LevelData.MIN_ROWS}-{LevelData.MAX_ROWS} x {LevelData.MIN_COLUMNS}-{LevelData.MAX_COLUMNS}");
+            }
+            if (minPairs < 1 || maxPairs > LevelData.MAX_LINES)
+            {
+                throw new FormatException($"at most {LevelData.MAX_LINES} pairs");
+            }
+            return options;
+        }
     }
 
     private static int Run(GeneratorOptions options, int count, ulong seed, DirectoryInfo? output)
@@ -58,7 +80,7 @@ public static class GenerateCommand
             made++;
             if (output != null)
             {
-                LevelFile.Write(Path.Combine(output.FullName, Tessa.LevelData.MakeFileName(i + 1) + ".json"), level.ToLevel());
+                LevelFile.Write(Path.Combine(output.FullName, LevelData.MakeFileName(i + 1) + ".json"), level.ToLevel());
             }
             else
             {

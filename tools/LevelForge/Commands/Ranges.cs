@@ -19,6 +19,7 @@ public static class Ranges
         return min <= max ? (min, max) : (max, min);
     }
 
+    /// <exception cref="FormatException">Not a number or a range of two.</exception>
     private static (string, string) Split(string text)
     {
         var dash = text.IndexOf('-', 1);
