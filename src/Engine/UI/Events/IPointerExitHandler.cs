@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Told when the pointer leaves its object and children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

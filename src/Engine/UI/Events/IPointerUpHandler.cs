@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Receives the release of a press it took, wherever the pointer is then.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}
