@@ -48,6 +48,23 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void TheNoTouchSearchFindsEveryStoredSolution()
+    {
+        // Shipped lines never touch themselves, so the faster search must land on exactly the stored answer.
+        foreach (var file in Directory.GetFiles(Path.Combine(s_content, "Level"), "*.json"))
+        {
+            var level = LevelFile.Read(file);
+            var puzzle = Solving.Puzzle.FromLevel(level);
+            var found = new Solving.Solver(puzzle).Solve(1, Solving.SolveMode.FindNoTouch);
+            Assert.True(found.Solved, file);
+            for (var i = 0; i < level.lines.Count; i++)
+            {
+                Assert.Equal(level.lines[i].pts.Select(p => puzzle.Index(p.r, p.c)), found.Solutions[0][i]);
+            }
+        }
+    }
+
+    [Fact]
     public void TheBuildReproducesTheShippedFiles()
     {
         var levels = SetBuilder.Build(ShippedSet.Tiers, BuildCommand.DEFAULT_SEED);

@@ -143,8 +143,9 @@ public sealed partial class Solver
             Undo(mark);
             return;
         }
-        var key = Key();
-        if (m_failed.Contains(key))
+        // Without the no-touch rule the rest of the search depends on the key alone; with it, on who owns each cell.
+        var key = m_noTouch ? default : Key();
+        if (!m_noTouch && m_failed.Contains(key))
         {
             Undo(mark);
             return;
@@ -190,7 +191,7 @@ public sealed partial class Solver
             Search();
             Undo(branchMark);
         }
-        if (!m_aborted && m_solutions.Count == found)
+        if (!m_noTouch && !m_aborted && m_solutions.Count == found)
         {
             if (m_failed.Count >= MAX_REMEMBERED)
             {
