@@ -56,7 +56,20 @@ public readonly struct Tween : IEquatable<Tween>
 
     public Tween SetEase(Ease ease)
     {
-        Core?.Ease = ease;
+        if (Core is { } core)
+        {
+            core.Ease = ease;
+            core.Curve = null;
+        }
+
+        return this;
+    }
+
+    /// <summary>Follows a designer's curve over progress 0..1 (value 0 at the start, 1 at the end) instead of an <see cref="Engine.Ease"/>.</summary>
+    public Tween SetEase(AnimationCurve curve)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        Core?.Curve = curve;
         return this;
     }
 

@@ -34,6 +34,7 @@ internal sealed class TweenCore
     public float Duration;
     public float Delay;
     public Ease Ease;
+    public AnimationCurve? Curve;
     public int Loops;
     public LoopType LoopType;
     public bool Unscaled;
@@ -88,6 +89,7 @@ internal sealed class TweenCore
         From = To = Extra = default;
         Options = Seed = 0;
         Duration = Delay = 0f;
+        Curve = null;
         Loops = 1;
         LoopType = LoopType.Restart;
         Unscaled = AutoKill = Playing = false;
@@ -187,14 +189,16 @@ internal sealed class TweenCore
         if (IsSequence)
         {
             // A linear timeline is driven in seconds, so nested tweens see exact times.
-            double time = Ease == Ease.Linear ? (backward ? Duration - local : local) : EaseFunctions.Evaluate(Ease, progress) * (double)Duration;
+            double time = Ease == Ease.Linear && Curve is null ? (backward ? Duration - local : local) : Eased(progress) * (double)Duration;
             RenderSequence(time, loop);
         }
         else
         {
-            Op?.Apply(this, EaseFunctions.Evaluate(Ease, progress), progress, LoopType == LoopType.Incremental ? loop : 0);
+            Op?.Apply(this, Eased(progress), progress, LoopType == LoopType.Incremental ? loop : 0);
         }
     }
+
+    private float Eased(float progress) => Curve is not null ? Curve.Evaluate(progress) : EaseFunctions.Evaluate(Ease, progress);
 
     private void RenderSequence(double time, int loop)
     {

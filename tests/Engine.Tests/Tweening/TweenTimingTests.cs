@@ -217,6 +217,16 @@ public sealed class TweenTimingTests : IDisposable
     }
 
     [Fact]
+    public void ACurveCanStandInForTheEase()
+    {
+        // Flat keys: the value arrives by half time and holds.
+        var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 1f));
+        ToTen(1f).SetEase(curve);
+
+        Assert.Equal([5f, 10f, 10f, 10f], Run(4));
+    }
+
+    [Fact]
     public void DelayedCallFiresOnceAfterItsDelay()
     {
         Tween.DelayedCall(0.5f, () => m_log.Add("called " + Time.FrameCount));
