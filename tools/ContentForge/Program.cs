@@ -8,6 +8,8 @@ internal static class Program
 
         Commands:
           intro    the intro scene's background and title (content/Art/Intro)
+          audio    the interface sounds and the lobby music (content/Audio; needs oggenc)
+          effects  the particle sheet of the effects (content/Art/Effects)
         """;
 
     private static int Main(string[] args)
@@ -31,6 +33,10 @@ internal static class Program
             case "intro":
                 IntroArt.Make(paths);
                 return 0;
+            case "audio":
+                return Audio.AudioForge.Make(paths.Content);
+            case "effects":
+                return Effects.EffectsArt.Make(paths);
             default:
                 Console.Error.WriteLine("ContentForge: unknown command '" + args[0] + "'");
                 Console.Error.WriteLine(USAGE);

@@ -1,0 +1,37 @@
+using Engine;
+using Xunit;
+
+namespace Orchard.Tests.Sound;
+
+public sealed class ShippedSoundsTests : IDisposable
+{
+    private readonly string m_oldRoot = Resources.Root;
+
+    public ShippedSoundsTests() => Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public void Dispose() => Resources.Root = m_oldRoot;
+
+    [Theory]
+    [InlineData("Audio/dialog_open")]
+    [InlineData("Audio/dialog_close")]
+    [InlineData("Audio/click")]
+    public void Interface_sounds_are_short_decoded_clips(string path)
+    {
+        AudioClip? clip = Resources.Load<AudioClip>(path);
+
+        Assert.NotNull(clip);
+        Assert.InRange(clip.Length, 0.03f, 1f);
+        Assert.False(clip.Streamed);
+    }
+
+    [Fact]
+    public void The_lobby_music_is_a_streamed_stereo_loop()
+    {
+        AudioClip? clip = Resources.Load<AudioClip>("Audio/lobby");
+
+        Assert.NotNull(clip);
+        Assert.Equal((AudioFormat.Ogg, 2, 44100), (clip.Format, clip.Channels, clip.SampleRate));
+        Assert.InRange(clip.Length, 8f, 16f);
+        Assert.True(clip.Streamed);
+    }
+}
