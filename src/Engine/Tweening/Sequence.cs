@@ -34,7 +34,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         {
             TweenCore child = Child(tween);
             double start = core.Duration;
-            core.AddItem(start, child, null);
+            SequenceTimeline.Add(core, start, child, null);
             core.LastInsert = start;
         }
 
@@ -46,7 +46,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     {
         if (m_tween.Core is { } core)
         {
-            core.AddItem(core.LastInsert, Child(tween), null);
+            SequenceTimeline.Add(core, core.LastInsert, Child(tween), null);
         }
 
         return this;
@@ -58,7 +58,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         if (m_tween.Core is { } core)
         {
             double start = Math.Max(0f, time);
-            core.AddItem(start, Child(tween), null);
+            SequenceTimeline.Add(core, start, Child(tween), null);
             core.LastInsert = start;
         }
 
@@ -87,7 +87,7 @@ public readonly struct Sequence : IEquatable<Sequence>
         ArgumentNullException.ThrowIfNull(callback);
         if (m_tween.Core is { } core)
         {
-            core.AddItem(core.Duration, null, callback);
+            SequenceTimeline.Add(core, core.Duration, null, callback);
         }
 
         return this;
@@ -97,7 +97,11 @@ public readonly struct Sequence : IEquatable<Sequence>
     public Sequence InsertCallback(float time, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        m_tween.Core?.AddItem(Math.Max(0f, time), null, callback);
+        if (m_tween.Core is { } core)
+        {
+            SequenceTimeline.Add(core, Math.Max(0f, time), null, callback);
+        }
+
         return this;
     }
 

@@ -232,6 +232,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>A tween of one of the engine's shared operations, targeting <paramref name="subject"/>.</summary>
     internal static Tween Make(TweenOp op, object subject, Vector4 endValue, float duration, int options = 0, Vector4 extra = default)
     {
+        ArgumentNullException.ThrowIfNull(subject);
         TweenCore core = TweenRunner.Current.Create(op, subject, subject, Tweens.DEFAULT_EASE);
         core.To = endValue;
         core.Duration = Math.Max(0f, duration);

@@ -190,7 +190,7 @@ internal sealed class TweenCore
         {
             // A linear timeline is driven in seconds, so nested tweens see exact times.
             double time = Ease == Ease.Linear && Curve is null ? (backward ? Duration - local : local) : Eased(progress) * (double)Duration;
-            RenderSequence(time, loop);
+            SequenceTimeline.Render(this, time, loop);
         }
         else
         {
@@ -200,121 +200,12 @@ internal sealed class TweenCore
 
     private float Eased(float progress) => Curve is not null ? Curve.Evaluate(progress) : EaseFunctions.Evaluate(Ease, progress);
 
-    private void RenderSequence(double time, int loop)
-    {
-        if (loop > SequenceLoop)
-        {
-            // Finish the pass that ended during this step, then begin the new one where it starts.
-            bool wasBackward = LoopType == LoopType.Yoyo && (SequenceLoop & 1) == 1;
-            MoveSequence(wasBackward ? 0 : Duration, callbacks: true);
-            if (!Active)
-            {
-                return;
-            }
-
-            bool backward = LoopType == LoopType.Yoyo && (loop & 1) == 1;
-            if (!backward)
-            {
-                MoveSequence(0, callbacks: false);
-                SequenceFresh = true;
-            }
-
-            SequenceLoop = loop;
-        }
-        else if (loop < SequenceLoop)
-        {
-            SequenceLoop = loop;
-        }
-
-        MoveSequence(time, callbacks: true);
-    }
-
-    /// <summary>
-    /// Moves the timeline to <paramref name="time"/>: forwards in start order (so later entries win on a shared
-    /// property), backwards in reverse order (so the earliest entry's start value is what remains).
-    /// </summary>
-    public void MoveSequence(double time, bool callbacks)
-    {
-        List<SequenceItem>? items = Items;
-        if (items is null)
-        {
-            return;
-        }
-
-        double from = SequenceTime;
-        if (time >= from)
-        {
-            bool fresh = SequenceFresh;
-            SequenceFresh = false;
-            for (int i = 0; i < items.Count; i++)
-            {
-                SequenceItem item = items[i];
-                if (item.Start > time)
-                {
-                    break;
-                }
-
-                TweenCore? child = item.Child;
-                if (child is null)
-                {
-                    if (callbacks && item.Callback is not null && (item.Start > from || (fresh && item.Start >= from)))
-                    {
-                        item.Callback();
-                        if (!Active)
-                        {
-                            return;
-                        }
-                    }
-
-                    continue;
-                }
-
-                if ((child.Completed && time >= item.Start + child.Span) || child.TargetGone)
-                {
-                    continue;
-                }
-
-                child.Goto(time - item.Start);
-                if (!Active)
-                {
-                    return;
-                }
-            }
-        }
-        else
-        {
-            for (int i = items.Count - 1; i >= 0; i--)
-            {
-                SequenceItem item = items[i];
-                TweenCore? child = item.Child;
-                if (child is null || !child.Started || child.TargetGone)
-                {
-                    continue;
-                }
-
-                double local = time - item.Start;
-                if ((child.Completed && local >= child.Span) || (child.AtStart && local <= child.Delay))
-                {
-                    continue;
-                }
-
-                child.Goto(local);
-                if (!Active)
-                {
-                    return;
-                }
-            }
-        }
-
-        SequenceTime = time;
-    }
-
     /// <summary>Back to the start: the first frame after this plays from the start value again.</summary>
     public void Restart(bool includeDelay)
     {
         if (IsSequence)
         {
-            MoveSequence(0, callbacks: false);
+            SequenceTimeline.Move(this, 0, callbacks: false);
             SequenceLoop = 0;
             SequenceFresh = true;
         }
@@ -368,43 +259,5 @@ internal sealed class TweenCore
         {
             OnKill?.Invoke();
         }
-    }
-
-    /// <summary>Places a nested tween or callback on the timeline, keeping entries in start order.</summary>
-    public void AddItem(double start, TweenCore? child, Action? callback)
-    {
-        if (Started)
-        {
-            throw new InvalidOperationException("A sequence can't be changed once it has started.");
-        }
-
-        Items ??= [];
-        if (child is not null)
-        {
-            if (!child.Active || child.Parent is not null || child.Started || ReferenceEquals(child, this))
-            {
-                throw new InvalidOperationException("Only a new tween that is not in another sequence can be added to a sequence.");
-            }
-
-            child.Parent = this;
-            if (child.Loops < 0)
-            {
-                child.Loops = 1;
-            }
-
-            Duration = (float)Math.Max(Duration, start + child.Span);
-        }
-        else
-        {
-            Duration = (float)Math.Max(Duration, start);
-        }
-
-        int index = Items.Count;
-        while (index > 0 && Items[index - 1].Start > start)
-        {
-            index--;
-        }
-
-        Items.Insert(index, new SequenceItem(start, child, callback));
     }
 }
