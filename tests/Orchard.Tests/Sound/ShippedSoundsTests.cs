@@ -1,4 +1,5 @@
 using Engine;
+using Orchard.Sound;
 using Xunit;
 
 namespace Orchard.Tests.Sound;
@@ -33,5 +34,14 @@ public sealed class ShippedSoundsTests : IDisposable
         Assert.Equal((AudioFormat.Ogg, 2, 44100), (clip.Format, clip.Channels, clip.SampleRate));
         Assert.InRange(clip.Length, 8f, 16f);
         Assert.True(clip.Streamed);
+    }
+
+    [Fact]
+    public void Settings_name_effect_clips_by_path()
+    {
+        NamedSfx sfx = JsonUtility.FromJson<NamedSfx>("""{ "m_name": "click", "m_volume": 0.7, "m_audipClip": "Audio/click" }""");
+
+        Assert.Equal(("click", 0.7f, 0.1f), (sfx.m_name, sfx.m_volume, sfx.m_overrapTime));
+        Assert.Same(Resources.Load<AudioClip>("Audio/click"), sfx.m_audipClip);
     }
 }
