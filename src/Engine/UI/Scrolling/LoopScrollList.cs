@@ -213,8 +213,11 @@ public class LoopScrollList : Behaviour
 
     protected override void Start()
     {
-        Prepare();
-        Refresh();
+        // Rows made by setting the item count before the first frame need no second fill.
+        if (!m_ready)
+        {
+            Refresh();
+        }
     }
 
     protected override void OnDisable()
