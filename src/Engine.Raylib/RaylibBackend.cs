@@ -179,7 +179,7 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
 
-        Image image = Rl.LoadImageFromScreen();
+        Raylib_cs.Image image = Rl.LoadImageFromScreen();
         try
         {
             bool written = string.Equals(Path.GetExtension(full), ".png", StringComparison.OrdinalIgnoreCase)
@@ -277,7 +277,7 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
 
-        Image image = Rl.LoadImageFromScreen();
+        Raylib_cs.Image image = Rl.LoadImageFromScreen();
         try
         {
             if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
@@ -303,7 +303,7 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    private static unsafe bool ExportPngBytes(Image image, string full)
+    private static unsafe bool ExportPngBytes(Raylib_cs.Image image, string full)
     {
         int size = 0;
         byte* png;

@@ -91,7 +91,7 @@ internal sealed class TextureCache
         fixed (byte* data = pixels)
         {
             // The image only borrows the pinned array while the GPU copies it, so it must not be unloaded.
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = data,
                 Width = texture.Width,
@@ -111,7 +111,7 @@ internal sealed class TextureCache
             return false;
         }
 
-        Image image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
         if (image.Data == null)
         {
             return false;

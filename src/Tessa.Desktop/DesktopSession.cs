@@ -38,6 +38,9 @@ internal static class DesktopSession
         {
             Width = options.Width ?? StoredSize(WIDTH_KEY, RaylibWindowSettings.DEFAULT_WIDTH),
             Height = options.Height ?? StoredSize(HEIGHT_KEY, RaylibWindowSettings.DEFAULT_HEIGHT),
+
+            // The audio device opens and closes the sound device itself.
+            Audio = false,
         };
         using RaylibBackend? backend = RaylibBackend.Open(settings);
         if (backend is null)
@@ -45,6 +48,7 @@ internal static class DesktopSession
             return 1;
         }
 
+        Audio.Device = new RaylibAudioDevice();
         var world = new World(backend, new SystemClock());
         world.EndOfFrame += PlayerPrefs.FlushIfDirty;
         DesktopScenes.AddSources();
@@ -68,6 +72,8 @@ internal static class DesktopSession
             PlayerPrefs.SetInt(HEIGHT_KEY, backend.ScreenHeight);
         }
 
+        world.Shutdown();
+        Audio.Shutdown();
         return exitCode;
     }
 
