@@ -49,52 +49,51 @@ public static class RichText
         while (i < source.Length)
         {
             char c = source[i];
-            if (c == '<' && TryTag(source, i, out int length, out TagKind kind, out Color color))
+            if (c != '<' || !TryTag(source, i, out int length, out TagKind kind, out Color color) || !Opened(kind, colors.Count, bold, italic))
             {
-                bool changes = kind switch
-                {
-                    TagKind.CloseColor => colors.Count > 0,
-                    TagKind.CloseBold => bold > 0,
-                    TagKind.CloseItalic => italic > 0,
-                    _ => true,
-                };
-                if (changes)
-                {
-                    Flush(plain, runs, colors, bold, italic, segmentStart);
-                    segmentStart = plain.Length;
-                    switch (kind)
-                    {
-                        case TagKind.Color:
-                            colors.Add(color);
-                            break;
-                        case TagKind.CloseColor:
-                            colors.RemoveAt(colors.Count - 1);
-                            break;
-                        case TagKind.Bold:
-                            bold++;
-                            break;
-                        case TagKind.CloseBold:
-                            bold--;
-                            break;
-                        case TagKind.Italic:
-                            italic++;
-                            break;
-                        default:
-                            italic--;
-                            break;
-                    }
-                }
-
-                i += length;
+                // Text, or a closing tag without its opening one, which is shown as written.
+                plain.Append(c);
+                i++;
                 continue;
             }
 
-            plain.Append(c);
-            i++;
+            Flush(plain, runs, colors, bold, italic, segmentStart);
+            segmentStart = plain.Length;
+            switch (kind)
+            {
+                case TagKind.Color:
+                    colors.Add(color);
+                    break;
+                case TagKind.CloseColor:
+                    colors.RemoveAt(colors.Count - 1);
+                    break;
+                case TagKind.Bold:
+                    bold++;
+                    break;
+                case TagKind.CloseBold:
+                    bold--;
+                    break;
+                case TagKind.Italic:
+                    italic++;
+                    break;
+                default:
+                    italic--;
+                    break;
+            }
+
+            i += length;
         }
 
         Flush(plain, runs, colors, bold, italic, segmentStart);
     }
+
+    private static bool Opened(TagKind kind, int colors, int bold, int italic) => kind switch
+    {
+        TagKind.CloseColor => colors > 0,
+        TagKind.CloseBold => bold > 0,
+        TagKind.CloseItalic => italic > 0,
+        _ => true,
+    };
 
     /// <summary>A colour name of the rich-text tags ("red", "orange") or a hex colour.</summary>
     public static bool TryParseColor(ReadOnlySpan<char> value, out Color color)
