@@ -10,6 +10,9 @@ internal static class Program
           intro    the intro scene's background and title (content/Art/Intro)
           audio    the interface sounds and the lobby music (content/Audio; needs oggenc)
           effects  the particle sheet of the effects (content/Art/Effects)
+          fonts    font subsets for the text tables' characters (content/Fonts)
+          emoji    the emoji faces as 128x128 pictures (content/Emoji)
+          sheet    a test sheet of every language, emoji and vector shapes (/tmp/tessa-text-sheet.png)
         """;
 
     private static int Main(string[] args)
@@ -37,6 +40,12 @@ internal static class Program
                 return Audio.AudioForge.Make(paths.Content);
             case "effects":
                 return Effects.EffectsArt.Make(paths);
+            case "fonts":
+                return FontsCommand.Run(paths);
+            case "emoji":
+                return EmojiCommand.Run(paths);
+            case "sheet":
+                return SheetCommand.Run(paths);
             default:
                 Console.Error.WriteLine("ContentForge: unknown command '" + args[0] + "'");
                 Console.Error.WriteLine(USAGE);

@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum StrokeCap
+{
+    Butt,
+    Round,
+    Square,
+}

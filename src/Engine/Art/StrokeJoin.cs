@@ -1,0 +1,8 @@
+namespace Engine;
+
+public enum StrokeJoin
+{
+    Miter,
+    Round,
+    Bevel,
+}

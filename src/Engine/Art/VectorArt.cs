@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Vector art drawn at the pixel size it is shown at: <see cref="Sprite"/> records the drawing, has the
+/// backend's rasteriser draw it, and packs it into the shared art atlas, so a screen of UI art draws in few
+/// batches. Art is cached by key and size: the same art asked for at another size (a resized window) is drawn
+/// again at that size, crisp. Pictures too large for an atlas page get a texture of their own. When the atlas
+/// is full every cached picture is dropped and <see cref="Generation"/> moves on, so holders ask again.
+/// Main thread only.
+/// </summary>
+public static class VectorArt
+{
+    /// <summary>Pictures larger than this on either side are not packed with others.</summary>
+    public const int MAX_PACKED_SIZE = 1024;
+
+    private const int PAGE_SIZE = 2048;
+
+    private static readonly Dictionary<Key, Sprite> s_cache = [];
+    private static IVectorRasterizer s_rasterizer = NullVectorRasterizer.Instance;
+    private static byte[] s_pixels = [];
+
+    public static IVectorRasterizer Rasterizer
+    {
+        get => s_rasterizer;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value != s_rasterizer)
+            {
+                s_rasterizer = value;
+                Clear();
+            }
+        }
+    }
+
+    /// <summary>Pages never grow: the UI keeps texture coordinates in its cached meshes. Edges are extruded for nine-slicing.</summary>
+    public static TextureAtlas Atlas { get; } = new("Art", initialSize: PAGE_SIZE, maxPageSize: PAGE_SIZE, padding: 2, extrudeEdges: true, maxPages: 4);
+
+    /// <summary>Moves on whenever cached sprites stop being valid.</summary>
+    public static int Generation { get; private set; }
+
+    public static int Count => s_cache.Count;
+
+    /// <summary>
+    /// The art of <paramref name="key"/> at a size in pixels, drawn by <paramref name="draw"/> on first use.
+    /// <paramref name="border"/> gives the nine-slice insets in pixels (left, bottom, right, top); the pivot is the
+    /// centre unless given (0 to 1, y up).
+    /// </summary>
+    public static Sprite Sprite(string key, int widthPx, int heightPx, Action<VectorCanvas> draw, Vector4 border = default, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(draw);
+        widthPx = Math.Max(1, widthPx);
+        heightPx = Math.Max(1, heightPx);
+        var cacheKey = new Key(key, widthPx, heightPx, border, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f));
+        if (s_cache.TryGetValue(cacheKey, out Sprite? sprite))
+        {
+            return sprite;
+        }
+
+        var canvas = new VectorCanvas(widthPx, heightPx);
+        draw(canvas);
+        int bytes = widthPx * heightPx * 4;
+        if (s_pixels.Length < bytes)
+        {
+            s_pixels = new byte[bytes];
+        }
+
+        Span<byte> pixels = s_pixels.AsSpan(0, bytes);
+        pixels.Clear();
+        s_rasterizer.Rasterize(canvas, pixels);
+        sprite = Pack(key, widthPx, heightPx, pixels, cacheKey);
+        s_cache[cacheKey] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Draws a canvas into a new texture of its own (not cached): for one-off pictures.</summary>
+    public static Texture2D Render(string name, int widthPx, int heightPx, Action<VectorCanvas> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        var canvas = new VectorCanvas(widthPx, heightPx);
+        draw(canvas);
+        byte[] pixels = new byte[widthPx * heightPx * 4];
+        s_rasterizer.Rasterize(canvas, pixels);
+        return Texture2D.FromPixels(widthPx, heightPx, pixels, name);
+    }
+
+    /// <summary>Drops every cached picture and empties the atlas; sprites held elsewhere go stale.</summary>
+    public static void Clear()
+    {
+        s_cache.Clear();
+        Atlas.Clear();
+        Generation++;
+    }
+
+    private static Sprite Pack(string key, int w, int h, ReadOnlySpan<byte> pixels, Key cacheKey)
+    {
+        string name = key + " " + w + "x" + h;
+        if (w <= MAX_PACKED_SIZE && h <= MAX_PACKED_SIZE)
+        {
+            if (!Atlas.TryAdd(w, h, pixels, out Texture2D page, out RectInt rect))
+            {
+                Clear();
+                Atlas.TryAdd(w, h, pixels, out page, out rect);
+            }
+
+            if (page is not null)
+            {
+                return new Sprite(page, new RectF(rect.X, rect.Y, rect.Width, rect.Height), cacheKey.Pivot, cacheKey.PixelsPerUnit, cacheKey.Border, name);
+            }
+        }
+
+        Texture2D own = Texture2D.FromPixels(w, h, pixels.ToArray(), name);
+        return new Sprite(own, new RectF(0, 0, w, h), cacheKey.Pivot, cacheKey.PixelsPerUnit, cacheKey.Border, name);
+    }
+
+    private readonly record struct Key(string Name, int Width, int Height, Vector4 Border, float PixelsPerUnit, Vector2 Pivot);
+}
