@@ -27,12 +27,15 @@ public class LevelManager
     public static LevelManager? Instance { get; private set; }
 
     /// <summary>Reads the authored list from content; none (with an error line) when it is missing or malformed.</summary>
-    public static LevelManager? LoadAsset()
+    public static LevelManager? LoadAsset() => LoadFrom(RESOURCE_PATH);
+
+    /// <summary>Reads a level list from a content path (the settings asset names its list this way).</summary>
+    public static LevelManager? LoadFrom(string path)
     {
-        TextAsset? text = Resources.LoadText(RESOURCE_PATH);
+        TextAsset? text = Resources.LoadText(path);
         if (text is null)
         {
-            Log.Error("Level list is missing: " + RESOURCE_PATH);
+            Log.Error("Level list is missing: " + path);
             return null;
         }
 
@@ -42,7 +45,7 @@ public class LevelManager
         }
         catch (JsonMapException e)
         {
-            Log.Error("Level list " + RESOURCE_PATH + " is malformed: " + e.Message);
+            Log.Error("Level list " + path + " is malformed: " + e.Message);
             return null;
         }
     }

@@ -1,0 +1,19 @@
+using Engine;
+
+namespace Tessa;
+
+/// <summary>A board skin: its sky, the colour of skin-coloured buttons and the decoration behind the board.</summary>
+public class Skin
+{
+    public string m_id = string.Empty;
+    public int m_order;
+    public string m_name = string.Empty;
+    public int m_price;
+    public Color[] m_cellColors = new Color[10];
+    public Gradient m_backgroundGradient = new();
+    public Color m_buttonColor = Color.White;
+    public Template? m_envPrefab;
+    public bool m_isVisible = true;
+
+    public override string ToString() => m_id;
+}
