@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Engine.Tests.UI;
 
+using Text = Engine.Text;
+
 public sealed class CanvasDrawTests : IDisposable
 {
     private static readonly Color s_red = new(1, 0, 0, 1);

@@ -5,6 +5,8 @@ using Xunit;
 
 namespace Engine.Tests.UI;
 
+using Text = Engine.Text;
+
 public sealed class TextTests : IDisposable
 {
     private readonly UiScene m_ui = new(540, 960);
@@ -124,6 +126,26 @@ public sealed class TextTests : IDisposable
         RichText.Parse(source, sb, parsed);
         Assert.Equal(plain, sb.ToString());
         Assert.Equal(runs, string.Join(' ', parsed.Select(static r => r.Start + ":" + r.Length + ":" + (r.HasColor ? r.Color.ToHex() : "-") + ":" + r.Style)));
+    }
+
+    [Fact]
+    public void A_reset_of_the_glyph_atlas_lays_the_text_out_again()
+    {
+        Label("abcd", new Vector2(400, 200));
+        m_ui.Step(2);
+        TextRendering.Invalidate();
+        m_ui.Step(2);
+        Assert.Equal(2, m_layout.Calls);
+    }
+
+    [Fact]
+    public void The_engine_text_rendering_measures_texts_headless()
+    {
+        Text.LayoutProvider = TextRendering.Provider;
+        Text text = Label("Hello\nworld", new Vector2(400, 200));
+        m_ui.Step();
+        Assert.True(text.TextSize.X > 0f && text.TextSize.Y > 0f, "measured " + text.TextSize);
+        Assert.True(text.PreferredWidth > 0f);
     }
 
     [Fact]

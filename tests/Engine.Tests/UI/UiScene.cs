@@ -3,6 +3,8 @@ using Engine;
 
 namespace Engine.Tests.UI;
 
+using Text = Engine.Text;
+
 /// <summary>A headless world with one screen canvas (reference 1080 × 1920) and helpers to build and poke an interface.</summary>
 internal sealed class UiScene : IDisposable
 {
@@ -89,7 +91,7 @@ internal sealed class UiScene : IDisposable
 
     public void Dispose()
     {
-        Text.LayoutProvider = null;
+        Text.LayoutProvider = TextRendering.Provider;
         Host.Dispose();
     }
 }

@@ -93,6 +93,9 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether the geometry depends on the canvas scale factor (text is rasterised at the drawn pixel size).</summary>
     protected virtual bool RebuildsWithScale => false;
 
+    /// <summary>Whether what the geometry was built from went out of date by itself (text whose glyph atlas was reset).</summary>
+    protected virtual bool IsMeshStale => false;
+
     /// <summary>Fills <paramref name="mesh"/> (already cleared) with the graphic's quads for its current rectangle.</summary>
     protected abstract void PopulateMesh(UiMesh mesh, in UiMeshContext context);
 
@@ -193,7 +196,7 @@ public abstract class Graphic : Behaviour
             return;
         }
 
-        if (m_verticesDirty || referencePpu != m_builtPpu || (RebuildsWithScale && scale != m_builtScale))
+        if (m_verticesDirty || IsMeshStale || referencePpu != m_builtPpu || (RebuildsWithScale && scale != m_builtScale))
         {
             m_mesh.Clear();
             PopulateMesh(m_mesh, new UiMeshContext(RectTransform.Rect, scale, referencePpu, this));

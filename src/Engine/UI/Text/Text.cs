@@ -5,7 +5,7 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// A label. Its text is laid out by <see cref="LayoutProvider"/> at the pixel size it is drawn at (font size in
+/// A label. Its text is laid out by <see cref="LayoutProvider"/> (the engine's <see cref="TextRendering"/>) at the pixel size it is drawn at (font size in
 /// canvas units × the canvas scale factor), so it stays crisp at any window size, and only when the text, its
 /// look, its width or the scale change. The block is placed in the rectangle by <see cref="Alignment"/> and
 /// snapped to whole pixels. Rich text (<see cref="RichText"/>) colours stretches of it.
@@ -31,9 +31,10 @@ public sealed class Text : Graphic
     private FontStyle m_fontStyle;
     private float m_appliedFontSize;
     private Vector2 m_textSize;
+    private int m_generation = -1;
 
-    /// <summary>Lays out every text; set once by the desktop program.</summary>
-    public static ITextLayoutProvider? LayoutProvider { get; set; }
+    /// <summary>Lays out every text: the engine's text rendering unless replaced (tests use a stand-in; none draws nothing).</summary>
+    public static ITextLayoutProvider? LayoutProvider { get; set; } = TextRendering.Provider;
 
     /// <summary>The text shown, with its rich-text tags.</summary>
     public string Content
@@ -142,9 +143,12 @@ public sealed class Text : Graphic
 
     protected override bool RebuildsWithScale => true;
 
+    protected override bool IsMeshStale => m_generation != TextRendering.Generation;
+
     protected override void PopulateMesh(UiMesh mesh, in UiMeshContext context)
     {
         m_textSize = Vector2.Zero;
+        m_generation = TextRendering.Generation;
         Parse();
         ITextLayoutProvider? provider = LayoutProvider;
         float scale = context.ScaleFactor;
@@ -206,7 +210,9 @@ public sealed class Text : Graphic
     {
         var request = new TextLayoutRequest(m_plain, size * scale, wrap, m_alignment, m_lineSpacing, m_fontName, m_fontStyle, CollectionsMarshal.AsSpan(m_runs));
         m_block.Clear();
-        return provider.Layout(request, m_block) && m_block.GlyphCount > 0;
+
+        // A block may have a size and no glyphs to draw (the headless shaper only measures).
+        return provider.Layout(request, m_block);
     }
 
     /// <summary>The largest whole size between the bounds whose block fits the rectangle (the smallest when none does).</summary>
