@@ -119,7 +119,13 @@ internal sealed class TextureCache
 
         try
         {
-            return Keep(gpu, Raylib_cs.Raylib.LoadTextureFromImage(image));
+            RlTexture loaded = Raylib_cs.Raylib.LoadTextureFromImage(image);
+            if (loaded.Id != 0 && texture.FilterMode == FilterMode.Trilinear)
+            {
+                Raylib_cs.Raylib.GenTextureMipmaps(ref loaded);
+            }
+
+            return Keep(gpu, loaded);
         }
         finally
         {
@@ -151,7 +157,13 @@ internal sealed class TextureCache
 
     private static void ApplyFilter(GpuTexture gpu, FilterMode mode)
     {
-        Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, mode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        TextureFilter filter = mode switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear when gpu.Texture.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        };
+        Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, filter);
         gpu.Filter = mode;
     }
 }

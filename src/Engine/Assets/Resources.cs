@@ -119,7 +119,14 @@ public static class Resources
         if (type == typeof(Texture2D))
         {
             byte[]? png = LoadBytes(path, ".png");
-            return png is null ? null : Texture2D.FromPng(png, path);
+            Texture2D? texture = png is null ? null : Texture2D.FromPng(png, path);
+            if (texture is not null)
+            {
+                // Authored art is made large and shown at many sizes: sample it through mipmaps.
+                texture.FilterMode = FilterMode.Trilinear;
+            }
+
+            return texture;
         }
 
         if (type == typeof(Sprite))
