@@ -12,9 +12,7 @@ namespace Engine;
 public sealed class ParticleSystem : Behaviour, IRenderable
 {
     private const float GRAVITY = 9.81f;
-    private const float MIN_DURATION = 0.0001f;
     private const float MIN_LIFETIME = 0.0001f;
-    private const int MAX_LOOPS_PER_STEP = 1000;
 
     private static uint s_seedCounter;
 
@@ -22,11 +20,7 @@ public sealed class ParticleSystem : Behaviour, IRenderable
     private int m_count;
     private bool m_playing;
     private bool m_paused;
-    private bool m_emitting;
-    private float m_time;
-    private float m_delayLeft;
-    private double m_rateAccumulator;
-    private int[] m_burstCycles = [];
+    private readonly ParticleEmissionClock m_clock = new();
     private ParticleRandom m_random = new(1);
     private bool m_stopActionPending;
     private List<ParticleSystem>? m_children;
@@ -62,7 +56,7 @@ public sealed class ParticleSystem : Behaviour, IRenderable
     public ReadOnlySpan<Particle> Particles => m_particles.AsSpan(0, m_count);
 
     /// <summary>Seconds into the current loop.</summary>
-    public float PlaybackTime => m_time;
+    public float PlaybackTime => m_clock.Time;
 
     /// <summary>From <see cref="Play"/> until it is stopped, or until a one-shot has emitted all and its particles are gone.</summary>
     public bool IsPlaying => m_playing && !m_paused;
@@ -71,12 +65,12 @@ public sealed class ParticleSystem : Behaviour, IRenderable
 
     public bool IsStopped => !m_playing && !m_paused;
 
-    public bool IsEmitting => m_playing && !m_paused && m_emitting;
+    public bool IsEmitting => m_playing && !m_paused && m_clock.Emitting;
 
     /// <summary>Still emitting or still showing particles (with its child systems, unless told otherwise).</summary>
     public bool IsEffectAlive(bool withChildren = true)
     {
-        if (IsEmitting || m_count > 0 || (m_playing && m_emitting))
+        if (m_count > 0 || (m_playing && m_clock.Emitting))
         {
             return true;
         }
@@ -97,72 +91,16 @@ public sealed class ParticleSystem : Behaviour, IRenderable
     }
 
     /// <summary>Starts from the beginning, or resumes when paused; a system already playing goes on undisturbed.</summary>
-    public void Play(bool withChildren = true)
-    {
-        PlaySelf();
-        if (withChildren)
-        {
-            List<ParticleSystem> children = Children;
-            for (int i = 0; i < children.Count; i++)
-            {
-                if (IsValid(children[i]))
-                {
-                    children[i].PlaySelf();
-                }
-            }
-        }
-    }
+    public void Play(bool withChildren = true) => Broadcast(ChildCall.Play, withChildren);
 
     /// <summary>Stops emitting; the particles already out live their lives unless <paramref name="clear"/> removes them.</summary>
-    public void Stop(bool clear = false, bool withChildren = true)
-    {
-        StopSelf(clear);
-        if (withChildren)
-        {
-            List<ParticleSystem> children = Children;
-            for (int i = 0; i < children.Count; i++)
-            {
-                if (IsValid(children[i]))
-                {
-                    children[i].StopSelf(clear);
-                }
-            }
-        }
-    }
+    public void Stop(bool clear = false, bool withChildren = true) => Broadcast(clear ? ChildCall.StopAndClear : ChildCall.Stop, withChildren);
 
     /// <summary>Freezes emission and particles where they are until the next <see cref="Play"/>.</summary>
-    public void Pause(bool withChildren = true)
-    {
-        PauseSelf();
-        if (withChildren)
-        {
-            List<ParticleSystem> children = Children;
-            for (int i = 0; i < children.Count; i++)
-            {
-                if (IsValid(children[i]))
-                {
-                    children[i].PauseSelf();
-                }
-            }
-        }
-    }
+    public void Pause(bool withChildren = true) => Broadcast(ChildCall.Pause, withChildren);
 
     /// <summary>Removes every live particle; playing goes on.</summary>
-    public void Clear(bool withChildren = true)
-    {
-        m_count = 0;
-        if (withChildren)
-        {
-            List<ParticleSystem> children = Children;
-            for (int i = 0; i < children.Count; i++)
-            {
-                if (IsValid(children[i]))
-                {
-                    children[i].m_count = 0;
-                }
-            }
-        }
-    }
+    public void Clear(bool withChildren = true) => Broadcast(ChildCall.Clear, withChildren);
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not (up to the cap).</summary>
     public void Emit(int count) => EmitParticles(count);
@@ -178,8 +116,8 @@ public sealed class ParticleSystem : Behaviour, IRenderable
         UpdateParticles(deltaTime);
         if (m_playing)
         {
-            EmitOverTime(deltaTime);
-            if (!m_emitting && m_count == 0)
+            EmitParticles(m_clock.Advance(deltaTime, Main, Emission));
+            if (!m_clock.Emitting && m_count == 0)
             {
                 m_playing = false;
             }
@@ -240,6 +178,44 @@ public sealed class ParticleSystem : Behaviour, IRenderable
         }
     }
 
+    private void Broadcast(ChildCall call, bool withChildren)
+    {
+        Apply(call);
+        if (!withChildren)
+        {
+            return;
+        }
+
+        List<ParticleSystem> children = Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (IsValid(children[i]))
+            {
+                children[i].Apply(call);
+            }
+        }
+    }
+
+    private void Apply(ChildCall call)
+    {
+        switch (call)
+        {
+            case ChildCall.Play:
+                PlaySelf();
+                break;
+            case ChildCall.Stop:
+            case ChildCall.StopAndClear:
+                StopSelf(call == ChildCall.StopAndClear);
+                break;
+            case ChildCall.Pause:
+                PauseSelf();
+                break;
+            default:
+                m_count = 0;
+                break;
+        }
+    }
+
     private void PlaySelf()
     {
         if (m_paused)
@@ -258,11 +234,7 @@ public sealed class ParticleSystem : Behaviour, IRenderable
 
         EnsureCapacity();
         m_playing = true;
-        m_emitting = true;
-        m_time = 0f;
-        m_delayLeft = Main.StartDelay;
-        m_rateAccumulator = 0;
-        Array.Clear(m_burstCycles);
+        m_clock.Restart(Main.StartDelay);
         uint seed = Main.RandomSeed != 0 ? Main.RandomSeed : unchecked(++s_seedCounter * 2654435761u);
         m_random = new ParticleRandom(seed);
         m_stopActionPending = true;
@@ -272,7 +244,7 @@ public sealed class ParticleSystem : Behaviour, IRenderable
     {
         m_playing = false;
         m_paused = false;
-        m_emitting = false;
+        m_clock.Stop();
         if (clear)
         {
             m_count = 0;
@@ -357,82 +329,6 @@ public sealed class ParticleSystem : Behaviour, IRenderable
         m_count = kept;
     }
 
-    private void EmitOverTime(float dt)
-    {
-        float left = dt;
-        if (m_delayLeft > 0f)
-        {
-            if (left < m_delayLeft)
-            {
-                m_delayLeft -= left;
-                return;
-            }
-
-            left -= m_delayLeft;
-            m_delayLeft = 0f;
-        }
-
-        float duration = MathF.Max(Main.Duration, MIN_DURATION);
-        for (int loops = 0; left > 0f && m_emitting && loops < MAX_LOOPS_PER_STEP; loops++)
-        {
-            float end = MathF.Min(m_time + left, duration);
-            EmitBetween(m_time, end);
-            left -= end - m_time;
-            m_time = end;
-            if (m_time < duration)
-            {
-                continue;
-            }
-
-            if (Main.Looping)
-            {
-                m_time = 0f;
-                Array.Clear(m_burstCycles);
-            }
-            else
-            {
-                m_emitting = false;
-            }
-        }
-    }
-
-    private void EmitBetween(float from, float to)
-    {
-        if (!Emission.Enabled)
-        {
-            return;
-        }
-
-        ParticleBurst[] bursts = Emission.Bursts;
-        if (m_burstCycles.Length != bursts.Length)
-        {
-            m_burstCycles = new int[bursts.Length];
-        }
-
-        for (int i = 0; i < bursts.Length; i++)
-        {
-            ref readonly ParticleBurst burst = ref bursts[i];
-            while (m_burstCycles[i] < burst.CycleCount && burst.CycleTime(m_burstCycles[i]) < to)
-            {
-                m_burstCycles[i]++;
-                EmitParticles(burst.Count);
-            }
-        }
-
-        float rate = Emission.RateOverTime;
-        if (rate > 0f)
-        {
-            // A thousandth of a particle of slack absorbs the float clock's drift (60 frames of 1/60 s fall just short of 1 s).
-            m_rateAccumulator += rate * (double)(to - from);
-            int n = (int)(m_rateAccumulator + 1e-3);
-            if (n > 0)
-            {
-                m_rateAccumulator -= n;
-                EmitParticles(n);
-            }
-        }
-    }
-
     private void EmitParticles(int count)
     {
         EnsureCapacity();
@@ -475,5 +371,14 @@ public sealed class ParticleSystem : Behaviour, IRenderable
             p.Color = main.RandomStartColor ? Color.LerpUnclamped(main.StartColor, main.StartColorMax, m_random.NextFloat()) : main.StartColor;
             p.Frame = !sheet.Enabled ? 0 : sheet.RandomFrame ? m_random.NextInt(frames) : Math.Clamp(sheet.StartFrame, 0, frames - 1);
         }
+    }
+
+    private enum ChildCall
+    {
+        Play,
+        Stop,
+        StopAndClear,
+        Pause,
+        Clear,
     }
 }
