@@ -6,8 +6,8 @@ namespace Engine;
 /// A ribbon left behind by its moving object: while <see cref="Emitting"/>, it drops a point whenever the object
 /// has moved <see cref="MinVertexDistance"/> from the last one, and every point fades out <see cref="Time"/>
 /// seconds after it was dropped. The ribbon narrows from <see cref="StartWidth"/> at the object to
-/// <see cref="EndWidth"/> at its tail and blends from <see cref="StartColor"/> to <see cref="EndColor"/>; a texture,
-/// when set, runs along each segment and across the width. Turning emission back on starts a new stroke, so a
+/// <see cref="EndWidth"/> at its tail and blends from <see cref="StartColor"/> to <see cref="EndColor"/>; a texture
+/// runs along each segment and across the width (without one, the ribbon is solid with softly fading edges). Turning emission back on starts a new stroke, so a
 /// trail moved while it was not emitting draws no streak across the gap. Points sit in a reused ring buffer.
 /// </summary>
 public sealed class TrailRenderer : Behaviour, IRenderable
@@ -51,6 +51,7 @@ public sealed class TrailRenderer : Behaviour, IRenderable
         }
     }
 
+    /// <summary>Runs along each segment (u) and across the width (v); none gives soft edges.</summary>
     public Texture2D? Texture { get; set; }
 
     public int SortingOrder { get; set; }
@@ -113,6 +114,7 @@ public sealed class TrailRenderer : Behaviour, IRenderable
         bool drawHead = m_emitting && !m_newStroke && Vector2.DistanceSquared(Last.Position, head) > 1e-10f;
         int total = m_count + (drawHead ? 1 : 0);
         Matrix3x2 m = context.WorldToScreen;
+        Texture2D texture = Texture ?? ParticleTextures.SoftStrip;
         int capacity = m_points.Length;
 
         // Walk the points oldest first; a segment joins each point to the next unless the next begins a stroke.
@@ -141,7 +143,7 @@ public sealed class TrailRenderer : Behaviour, IRenderable
             }
 
             ref DrawItem item = ref list.Add();
-            item.Texture = Texture;
+            item.Texture = texture;
             item.P0 = Vector2.Transform(pa + (na * wa), m);
             item.P1 = Vector2.Transform(pb + (nb * wb), m);
             item.P2 = Vector2.Transform(pb - (nb * wb), m);
