@@ -161,6 +161,35 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0f, Face(animator).LocalPosition.Y);
     }
 
+    [Fact]
+    public void ColourDrivesAUiGraphicWhenThereIsNoSpriteAndGroupAlphaACanvasGroup()
+    {
+        GameObject hud = Template.Parse("""
+            { "root": { "name": "hud", "components": [ { "type": "Animator" } ],
+                "children": [ { "name": "Badge", "transform": { "type": "RectTransform" },
+                                "components": [ { "type": "Image" }, { "type": "CanvasGroup" } ] } ] } }
+            """, "UI/Hud").Instantiate();
+        Animator animator = hud.GetComponent<Animator>()!;
+        animator.States =
+        [
+            new AnimatorState("Idle", null),
+            new AnimatorState("Fade", AnimationClip.Parse("""
+                { "curves": [ { "path": "Badge", "property": "ColorA", "keys": [ { "time": 0, "value": 1 }, { "time": 1, "value": 0 } ] },
+                              { "path": "Badge", "property": "GroupAlpha", "keys": [ { "time": 0, "value": 1 }, { "time": 1, "value": 0 } ] } ] }
+                """, "Fade")),
+        ];
+        GameObject badge = hud.Transform.Find("Badge")!.GameObject;
+
+        animator.Play("Fade");
+        m_host.Frames(30);
+        Assert.InRange(badge.GetComponent<Image>()!.Color.a, 0.45f, 0.55f);
+        Assert.InRange(badge.GetComponent<CanvasGroup>()!.Alpha, 0.45f, 0.55f);
+
+        animator.Play("Idle");
+        Assert.Equal(1f, badge.GetComponent<Image>()!.Color.a);
+        Assert.Equal(1f, badge.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
     [Theory]
     [InlineData(AnimatorUpdateMode.Normal, false)]
     [InlineData(AnimatorUpdateMode.UnscaledTime, true)]
