@@ -369,6 +369,14 @@ public sealed class ParticleSystemTests : IDisposable
         float width = item.P1.X - item.P0.X;
         Assert.InRange(width, 0.45f * 192f, 0.55f * 192f);
 
+        // A sprite gives the particles its own rectangle of its texture.
+        ps.Sprite = new Sprite(sheet, new RectF(2, 0, 2, 2), new Vector2(0.5f, 0.5f));
+        ps.TextureSheet.Enabled = false;
+        m_host.Step();
+        item = Assert.Single(m_host.World.DrawList.Items.ToArray());
+        Assert.Equal(new Vector2(0.5f, 0f), item.Uv0);
+        Assert.Equal(new Vector2(1f, 0.5f), item.Uv1);
+
         Run(0.6f);
         Assert.Empty(m_host.World.DrawList.Items.ToArray());
         Assert.Equal(0, ps.ParticleCount);
