@@ -49,6 +49,9 @@ internal static class DesktopSession
         }
 
         Audio.Device = new RaylibAudioDevice();
+
+        // Text shaping, vector art and JPEG encoding through Skia; headless runs keep the engine's null ones.
+        SkiaGraphics.Install();
         var world = new World(backend, new SystemClock());
         world.EndOfFrame += PlayerPrefs.FlushIfDirty;
         DesktopScenes.AddSources();
