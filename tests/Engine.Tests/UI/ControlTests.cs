@@ -59,6 +59,56 @@ public sealed class ControlTests : IDisposable
     }
 
     [Fact]
+    public void A_template_wires_controls_to_their_parts_by_path()
+    {
+        Template t = Template.Parse("""
+            { "root": { "name": "Panel", "transform": { "type": "RectTransform", "SizeDelta": [600, 600] },
+                "components": [ { "type": "ScrollRect", "fields": { "Content": "List/Content", "Viewport": "List", "Horizontal": false, "MovementType": "Clamped" } },
+                                { "type": "Engine.Tests.UI.ControlTests+Counter" } ],
+                "children": [
+                  { "name": "List", "transform": { "type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0] },
+                    "components": [ { "type": "RectMask2D" } ],
+                    "children": [ { "name": "Content", "transform": { "type": "RectTransform" } } ] },
+                  { "name": "Switch", "transform": { "type": "RectTransform" },
+                    "components": [ { "type": "Image" }, { "type": "Toggle", "fields": { "OnValueChanged": [ { "target": "/Panel", "component": "Engine.Tests.UI.ControlTests+Counter", "method": "Hit" } ], "Graphic": "Mark", "IsOn": true, "ToggleTransition": "None" } } ],
+                    "children": [ { "name": "Mark", "transform": { "type": "RectTransform" }, "components": [ { "type": "Image", "fields": { "Type": "Filled", "FillMethod": "Radial360", "FillAmount": 0.25 } } ] } ] },
+                  { "name": "Volume", "transform": { "type": "RectTransform" },
+                    "components": [ { "type": "Slider", "fields": { "Value": 4, "FillRect": "Fill", "HandleRect": "Handle", "MaxValue": 10, "OnValueChanged": [ { "target": "/Panel", "component": "Engine.Tests.UI.ControlTests+Counter", "method": "Hit" } ] } } ],
+                    "children": [ { "name": "Fill", "transform": { "type": "RectTransform" } }, { "name": "Handle", "transform": { "type": "RectTransform" } } ] } ] } }
+            """, "test");
+        Transform panel = t.Instantiate(m_ui.Root).Transform;
+        ScrollRect scroll = panel.GameObject.GetComponent<ScrollRect>()!;
+        Assert.Same(panel.Find("List/Content"), scroll.Content);
+        Assert.Same(panel.Find("List"), scroll.Viewport);
+        Toggle toggle = panel.Find("Switch")!.GameObject.GetComponent<Toggle>()!;
+        Image mark = panel.Find("Switch/Mark")!.GameObject.GetComponent<Image>()!;
+        Assert.Same(mark, toggle.Graphic);
+        Assert.True(toggle.IsOn);
+        Assert.Equal(1f, mark.RenderOpacity);
+        Slider slider = panel.Find("Volume")!.GameObject.GetComponent<Slider>()!;
+        Assert.Equal(4f, slider.Value);
+        Assert.Equal(0.4f, ((RectTransform)panel.Find("Volume/Fill")!).AnchorMax.X, 5);
+
+        // Values authored in the template are not reported as changes; later ones are.
+        Counter counter = panel.GameObject.GetComponent<Counter>()!;
+        Assert.Equal(0, counter.Hits);
+        slider.Value = 12;
+        toggle.IsOn = false;
+        Assert.Equal((10f, 2), (slider.Value, counter.Hits));
+    }
+
+    [Fact]
+    public void Mesh_modifiers_change_the_quads_when_they_are_rebuilt()
+    {
+        Image image = m_ui.Image("Tinted");
+        Darken darken = image.GameObject.AddComponent<Darken>();
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), Assert.Single(m_ui.Frame()).Color);
+        darken.Enabled = false;
+        image.SetVerticesDirty();
+        Assert.Equal(Color.White, Assert.Single(m_ui.Frame()).Color);
+    }
+
+    [Fact]
     public void A_toggle_flips_on_click_reports_changes_and_fades_its_mark_on_unscaled_time()
     {
         Toggle toggle = m_ui.Image("Toggle").GameObject.AddComponent<Toggle>();
@@ -177,6 +227,17 @@ public sealed class ControlTests : IDisposable
         Toggle t = m_ui.Image(name, group.Transform, position: new Vector2(x, 0)).GameObject.AddComponent<Toggle>();
         t.Group = group;
         return t;
+    }
+
+    public sealed class Darken : Behaviour, IMeshModifier
+    {
+        public void ModifyMesh(UiMesh mesh)
+        {
+            foreach (ref UiQuad q in mesh.Quads)
+            {
+                q.Color = new Color(0.5f, 0.5f, 0.5f, 1f);
+            }
+        }
     }
 
     public sealed class Counter : Behaviour

@@ -56,7 +56,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set
         {
             m_minValue = value;
-            Set(m_value, notify: IsActiveAndEnabled);
+            Set(m_value, notify: true);
             UpdateVisuals();
         }
     }
@@ -67,7 +67,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set
         {
             m_maxValue = value;
-            Set(m_value, notify: IsActiveAndEnabled);
+            Set(m_value, notify: true);
             UpdateVisuals();
         }
     }
@@ -78,14 +78,14 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set
         {
             m_wholeNumbers = value;
-            Set(m_value, notify: IsActiveAndEnabled);
+            Set(m_value, notify: true);
             UpdateVisuals();
         }
     }
 
     public float Value
     {
-        get => m_wholeNumbers ? MathF.Round(m_value) : m_value;
+        get => Clamp(m_value);
         set => Set(value, notify: true);
     }
 
@@ -165,14 +165,15 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     private void Set(float value, bool notify)
     {
-        float lo = MathF.Min(m_minValue, m_maxValue);
-        float hi = MathF.Max(m_minValue, m_maxValue);
-        float v = Math.Clamp(value, lo, hi);
-        if (m_wholeNumbers)
+        if (!IsAwake)
         {
-            v = MathF.Round(v);
+            // A template sets the value and the range in any order: keep the value as authored until the slider wakes.
+            m_value = value;
+            UpdateVisuals();
+            return;
         }
 
+        float v = Clamp(value);
         if (v == m_value)
         {
             return;
@@ -184,6 +185,12 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         {
             OnValueChanged.Invoke(v);
         }
+    }
+
+    private float Clamp(float value)
+    {
+        float v = Math.Clamp(value, MathF.Min(m_minValue, m_maxValue), MathF.Max(m_minValue, m_maxValue));
+        return m_wholeNumbers ? MathF.Round(v) : v;
     }
 
     private void UpdateVisuals()

@@ -96,7 +96,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
 
         PlayEffect(ToggleTransition == ToggleTransition.None);
-        if (notify)
+
+        // Values a template sets while it builds the object are not changes anyone listens for yet.
+        if (notify && IsAwake)
         {
             OnValueChanged.Invoke(m_isOn);
         }

@@ -186,6 +186,25 @@ public abstract class Graphic : Behaviour
         }
     }
 
+    private void ApplyModifiers()
+    {
+        IReadOnlyList<Component> components = GameObject.Components;
+        bool any = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier modifier && components[i] is not Behaviour { IsActiveAndEnabled: false })
+            {
+                modifier.ModifyMesh(m_mesh);
+                any = true;
+            }
+        }
+
+        if (any)
+        {
+            m_mesh.RecomputeBounds();
+        }
+    }
+
     /// <summary>Adds its quads to the frame, carried through <paramref name="toScreen"/>.</summary>
     internal void Submit(DrawList list, Matrix3x2 toScreen, float groupAlpha, int clip, RectF clipRect, float scale, float referencePpu)
     {
@@ -200,6 +219,7 @@ public abstract class Graphic : Behaviour
         {
             m_mesh.Clear();
             PopulateMesh(m_mesh, new UiMeshContext(RectTransform.Rect, scale, referencePpu, this));
+            ApplyModifiers();
             m_verticesDirty = false;
             m_builtScale = scale;
             m_builtPpu = referencePpu;

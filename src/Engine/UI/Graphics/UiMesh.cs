@@ -20,7 +20,8 @@ public sealed class UiMesh
     /// <summary>When set, the whole mesh is shifted so this local point lands on a whole window pixel (crisp text).</summary>
     public Vector2? SnapAnchor { get; set; }
 
-    public ReadOnlySpan<UiQuad> Quads => m_quads.AsSpan(0, Count);
+    /// <summary>The quads, writable for mesh modifiers.</summary>
+    public Span<UiQuad> Quads => m_quads.AsSpan(0, Count);
 
     public void Clear()
     {
@@ -95,6 +96,25 @@ public sealed class UiMesh
             Texture = texture,
             Tint = QuadTint.Multiply,
         });
+    }
+
+    /// <summary>Bounds again after quads were moved in place.</summary>
+    internal void RecomputeBounds()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            ref UiQuad q = ref m_quads[i];
+            if (i == 0)
+            {
+                m_min = q.P0;
+                m_max = q.P0;
+            }
+
+            Grow(q.P0);
+            Grow(q.P1);
+            Grow(q.P2);
+            Grow(q.P3);
+        }
     }
 
     private void Grow(Vector2 p)
