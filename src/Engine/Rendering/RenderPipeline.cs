@@ -67,7 +67,7 @@ internal sealed class RenderPipeline
                 m_sorted[count++] = new Entry(r.SortingOrder, m_sequenceOf[r], r);
             }
 
-            Array.Sort(m_sorted, 0, count, EntryComparer.Instance);
+            m_sorted.AsSpan(0, count).Sort(s_compare);
             for (int i = 0; i < count; i++)
             {
                 m_sorted[i].Renderable.Submit(context, list);
@@ -115,16 +115,12 @@ internal sealed class RenderPipeline
         }
     }
 
-    private readonly record struct Entry(int Order, long Sequence, IRenderable Renderable);
-
-    private sealed class EntryComparer : IComparer<Entry>
+    // A cached comparison: sorting a span with it allocates nothing per frame.
+    private static readonly Comparison<Entry> s_compare = static (x, y) =>
     {
-        public static readonly EntryComparer Instance = new();
+        int byOrder = x.Order.CompareTo(y.Order);
+        return byOrder != 0 ? byOrder : x.Sequence.CompareTo(y.Sequence);
+    };
 
-        public int Compare(Entry x, Entry y)
-        {
-            int byOrder = x.Order.CompareTo(y.Order);
-            return byOrder != 0 ? byOrder : x.Sequence.CompareTo(y.Sequence);
-        }
-    }
+    private readonly record struct Entry(int Order, long Sequence, IRenderable Renderable);
 }

@@ -28,7 +28,23 @@ public static class TypeRegistry
     /// <summary>Types assignable to <paramref name="baseType"/> whose short or full name is <paramref name="name"/>.</summary>
     public static Type[] Find(string name, Type baseType)
     {
-        Type[] all = s_byName.GetOrAdd(name, Scan);
+        if (!s_byName.TryGetValue(name, out Type[]? all))
+        {
+            all = Scan(name);
+            if (all.Length == 0)
+            {
+                // The type may live in an assembly nothing has touched yet: load what the loaded ones reference.
+                LoadReferencedAssemblies();
+                all = Scan(name);
+            }
+
+            // Misses are not remembered, so a type whose assembly loads later is still found.
+            if (all.Length > 0)
+            {
+                s_byName[name] = all;
+            }
+        }
+
         var matches = new List<Type>(all.Length);
         foreach (Type t in all)
         {
@@ -40,6 +56,40 @@ public static class TypeRegistry
 
         return [.. matches];
     }
+
+    private static void LoadReferencedAssemblies()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies());
+        while (pending.Count > 0)
+        {
+            Assembly assembly = pending.Dequeue();
+            if (assembly.IsDynamic || !seen.Add(assembly.FullName ?? string.Empty))
+            {
+                continue;
+            }
+
+            foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
+            {
+                if (reference.Name is null || seen.Contains(reference.FullName) || IsFramework(reference.Name))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    pending.Enqueue(Assembly.Load(reference));
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    seen.Add(reference.FullName);
+                }
+            }
+        }
+    }
+
+    private static bool IsFramework(string name) =>
+        name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal) || name is "mscorlib" or "netstandard";
 
     private static Type[] Scan(string name)
     {
