@@ -15,6 +15,7 @@ public class LoopScrollList : Behaviour
 
     private readonly List<Row> m_rows = [];
     private readonly List<RectTransform> m_pool = [];
+    private readonly LoopScrollLayout m_layout = new();
     private ScrollRect? m_scrollRect;
     private Template? m_itemTemplate;
     private ILoopScrollItemProvider? m_provider;
@@ -119,21 +120,12 @@ public class LoopScrollList : Behaviour
     /// <summary>Distance scrolled from the start of the content, in canvas units.</summary>
     public float ScrollOffset
     {
-        get
-        {
-            RectTransform? content = m_scrollRect?.Content;
-            if (content is null)
-            {
-                return 0f;
-            }
-
-            return IsVertical ? content.AnchoredPosition.Y : -content.AnchoredPosition.X;
-        }
+        get => m_scrollRect?.Content is { } content ? m_layout.GetOffset(content) : 0f;
         set => SetOffset(value);
     }
 
     /// <summary>The offset at which the last item's end meets the view's end.</summary>
-    public float MaxScrollOffset => MathF.Max(0f, ContentLength - ViewLength);
+    public float MaxScrollOffset => MathF.Max(0f, m_layout.ContentLength(m_itemCount) - ViewLength);
 
     /// <summary>The row showing <paramref name="index"/>, or none when it is out of view.</summary>
     public RectTransform? GetRow(int index)
@@ -150,7 +142,7 @@ public class LoopScrollList : Behaviour
     }
 
     /// <summary>Where item <paramref name="index"/> starts, from the start of the content.</summary>
-    public float ItemOffset(int index) => m_paddingStart + (index * Stride);
+    public float ItemOffset(int index) => m_layout.ItemOffset(index);
 
     /// <summary>Scrolls so that the item starts at the view's start (as far as the content allows).</summary>
     public void ScrollToIndex(int index, bool animate)
@@ -185,7 +177,7 @@ public class LoopScrollList : Behaviour
 
         m_scrollRect!.StopMovement();
         m_animating = false;
-        UpdateContentSize();
+        m_layout.SetContentLength(m_scrollRect.Content!, m_itemCount);
         UpdateRows(refill: true);
     }
 
@@ -259,15 +251,6 @@ public class LoopScrollList : Behaviour
         }
     }
 
-    private bool IsVertical => m_scrollRect is null || m_scrollRect.Vertical || !m_scrollRect.Horizontal;
-
-    private float Stride => ResolvedItemSize + m_spacing;
-
-    private float ResolvedItemSize { get; set; }
-
-    private float ContentLength => m_itemCount == 0 ? m_paddingStart + m_paddingEnd
-        : m_paddingStart + (m_itemCount * ResolvedItemSize) + ((m_itemCount - 1) * m_spacing) + m_paddingEnd;
-
     private float ViewLength
     {
         get
@@ -278,7 +261,7 @@ public class LoopScrollList : Behaviour
             }
 
             RectF view = m_scrollRect.ViewRect.Rect;
-            return IsVertical ? view.Height : view.Width;
+            return m_layout.Vertical ? view.Height : view.Width;
         }
     }
 
@@ -302,90 +285,68 @@ public class LoopScrollList : Behaviour
             return false;
         }
 
+        m_layout.Vertical = m_scrollRect.Vertical || !m_scrollRect.Horizontal;
         if (!m_contentAnchored)
         {
-            AnchorContent(content);
+            m_layout.AnchorContent(content);
             m_contentAnchored = true;
         }
 
         m_onScrolled ??= _ => UpdateRows(refill: false);
         m_scrollRect.OnValueChanged.AddListener(m_onScrolled);
         m_ready = true;
-        ResolveItemSize();
-        UpdateContentSize();
+        ApplySettings();
+        m_layout.SetContentLength(content, m_itemCount);
         return true;
     }
 
-    private void AnchorContent(RectTransform content)
+    /// <summary>Carries the authored spacing into the layout and finds the item size (from a first row when not given).</summary>
+    private void ApplySettings()
     {
-        Vector2 at = content.AnchoredPosition;
-        if (IsVertical)
-        {
-            content.AnchorMin = new Vector2(content.AnchorMin.X, 1f);
-            content.AnchorMax = new Vector2(content.AnchorMax.X, 1f);
-            content.Pivot = new Vector2(content.Pivot.X, 1f);
-            content.AnchoredPosition = new Vector2(at.X, 0f);
-        }
-        else
-        {
-            content.AnchorMin = new Vector2(0f, content.AnchorMin.Y);
-            content.AnchorMax = new Vector2(0f, content.AnchorMax.Y);
-            content.Pivot = new Vector2(0f, content.Pivot.Y);
-            content.AnchoredPosition = new Vector2(0f, at.Y);
-        }
-    }
-
-    private void ResolveItemSize()
-    {
+        m_layout.Spacing = m_spacing;
+        m_layout.PaddingStart = m_paddingStart;
+        m_layout.PaddingEnd = m_paddingEnd;
         if (m_itemSize > 0f)
         {
-            ResolvedItemSize = m_itemSize;
+            m_layout.ItemSize = m_itemSize;
             return;
         }
 
         RectTransform? spare = TakeRow();
         if (spare is null)
         {
-            ResolvedItemSize = 1f;
+            m_layout.ItemSize = 1f;
             return;
         }
 
-        ResolvedItemSize = MathF.Max(1f, IsVertical ? spare.Rect.Height : spare.Rect.Width);
-        Release(spare);
+        m_layout.ItemSize = MathF.Max(1f, m_layout.Vertical ? spare.Rect.Height : spare.Rect.Width);
+        m_pool.Add(spare);
+        spare.GameObject.SetActive(false);
     }
 
     private void Relayout()
     {
-        if (m_ready)
-        {
-            ResolveItemSize();
-            UpdateContentSize();
-            UpdateRows(refill: false);
-            for (int i = 0; i < m_rows.Count; i++)
-            {
-                Place(m_rows[i].Rect, m_rows[i].Index);
-            }
-        }
-    }
-
-    private void UpdateContentSize()
-    {
-        RectTransform content = m_scrollRect!.Content!;
-        Vector2 size = content.SizeDelta;
-        content.SizeDelta = IsVertical ? size with { Y = ContentLength } : size with { X = ContentLength };
-    }
-
-    private void SetOffset(float offset)
-    {
-        if (!Prepare())
+        if (!m_ready)
         {
             return;
         }
 
-        RectTransform content = m_scrollRect!.Content!;
-        Vector2 at = content.AnchoredPosition;
-        content.AnchoredPosition = IsVertical ? at with { Y = offset } : at with { X = -offset };
+        ApplySettings();
+        m_layout.SetContentLength(m_scrollRect!.Content!, m_itemCount);
         UpdateRows(refill: false);
+        for (int i = 0; i < m_rows.Count; i++)
+        {
+            m_layout.Place(m_rows[i].Rect, m_rows[i].Index);
+        }
+    }
+
+    private void SetOffset(float offset)
+    {
+        if (Prepare())
+        {
+            m_layout.SetOffset(m_scrollRect!.Content!, offset);
+            UpdateRows(refill: false);
+        }
     }
 
     /// <summary>Frees rows that left the view, then shows every item in view, reusing freed rows first.</summary>
@@ -400,14 +361,7 @@ public class LoopScrollList : Behaviour
         float view = ViewLength;
         m_lastOffset = offset;
         m_lastView = view;
-        int first = 0;
-        int last = -1;
-        if (m_itemCount > 0 && Stride > 0f)
-        {
-            first = Math.Max(0, (int)MathF.Floor((offset - m_paddingStart) / Stride) - m_buffer);
-            last = Math.Min(m_itemCount - 1, (int)MathF.Floor((offset + view - m_paddingStart) / Stride) + m_buffer);
-        }
-
+        m_layout.VisibleRange(offset, view, m_itemCount, m_buffer, out int first, out int last);
         for (int i = m_rows.Count - 1; i >= 0; i--)
         {
             Row row = m_rows[i];
@@ -422,7 +376,7 @@ public class LoopScrollList : Behaviour
             }
             else if (refill)
             {
-                Place(row.Rect, row.Index);
+                m_layout.Place(row.Rect, row.Index);
                 FillItem(row.Index, row.Rect);
             }
         }
@@ -441,7 +395,7 @@ public class LoopScrollList : Behaviour
             }
 
             m_rows.Add(new Row(rect, index));
-            Place(rect, index);
+            m_layout.Place(rect, index);
             FillItem(index, rect);
         }
 
@@ -481,33 +435,6 @@ public class LoopScrollList : Behaviour
         CreatedRowCount++;
         OnItemCreated(made);
         return made;
-    }
-
-    private void Release(RectTransform rect)
-    {
-        m_pool.Add(rect);
-        rect.GameObject.SetActive(false);
-    }
-
-    private void Place(RectTransform rect, int index)
-    {
-        float at = ItemOffset(index);
-        if (IsVertical)
-        {
-            rect.AnchorMin = new Vector2(rect.AnchorMin.X, 1f);
-            rect.AnchorMax = new Vector2(rect.AnchorMax.X, 1f);
-            rect.Pivot = new Vector2(rect.Pivot.X, 1f);
-            rect.SizeDelta = new Vector2(rect.SizeDelta.X, ResolvedItemSize);
-            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -at);
-        }
-        else
-        {
-            rect.AnchorMin = new Vector2(0f, rect.AnchorMin.Y);
-            rect.AnchorMax = new Vector2(0f, rect.AnchorMax.Y);
-            rect.Pivot = new Vector2(0f, rect.Pivot.Y);
-            rect.SizeDelta = new Vector2(ResolvedItemSize, rect.SizeDelta.Y);
-            rect.AnchoredPosition = new Vector2(at, rect.AnchoredPosition.Y);
-        }
     }
 
     private readonly record struct Row(RectTransform Rect, int Index);

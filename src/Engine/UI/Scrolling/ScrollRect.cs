@@ -122,12 +122,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         {
             if (offset.X != 0f)
             {
-                position.X -= RubberDelta(offset.X, m_viewBounds.Width);
+                position.X -= ScrollMath.RubberDelta(offset.X, m_viewBounds.Width);
             }
 
             if (offset.Y != 0f)
             {
-                position.Y -= RubberDelta(offset.Y, m_viewBounds.Height);
+                position.Y -= ScrollMath.RubberDelta(offset.Y, m_viewBounds.Height);
             }
         }
 
@@ -207,13 +207,13 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                 Vector2 position = m_content.AnchoredPosition;
                 for (int axis = 0; axis < 2; axis++)
                 {
-                    float off = Get(offset, axis);
-                    float speed = Get(m_velocity, axis);
-                    float at = Get(position, axis);
+                    float off = ScrollMath.Get(offset, axis);
+                    float speed = ScrollMath.Get(m_velocity, axis);
+                    float at = ScrollMath.Get(position, axis);
                     if (MovementType == MovementType.Elastic && off != 0f)
                     {
                         float smooth = m_scrolling ? Elasticity * 3f : Elasticity;
-                        at = SmoothDamp(at, at + off, ref speed, smooth, dt);
+                        at = ScrollMath.SmoothDamp(at, at + off, ref speed, smooth, dt);
                         if (MathF.Abs(speed) < 1f)
                         {
                             speed = 0f;
@@ -234,8 +234,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
                         speed = 0f;
                     }
 
-                    Set(ref m_velocity, axis, speed);
-                    Set(ref position, axis, at);
+                    ScrollMath.Set(ref m_velocity, axis, speed);
+                    ScrollMath.Set(ref position, axis, at);
                 }
 
                 if (MovementType == MovementType.Clamped)
@@ -319,125 +319,23 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         float contentMin = axis == 0 ? m_contentBounds.X : m_contentBounds.Y;
         float wantMin = viewMin - (value * (content - view));
         Vector2 position = m_content.AnchoredPosition;
-        float moved = Get(position, axis) + wantMin - contentMin;
-        if (MathF.Abs(Get(position, axis) - moved) > 0.01f)
+        float moved = ScrollMath.Get(position, axis) + wantMin - contentMin;
+        if (MathF.Abs(ScrollMath.Get(position, axis) - moved) > 0.01f)
         {
-            Set(ref position, axis, moved);
+            ScrollMath.Set(ref position, axis, moved);
             m_content.AnchoredPosition = position;
-            Set(ref m_velocity, axis, 0f);
+            ScrollMath.Set(ref m_velocity, axis, 0f);
             UpdateBounds();
         }
     }
 
-    /// <summary>The view's rectangle and the content's bounds in the view's space; content smaller than the view counts as the view's size.</summary>
     private void UpdateBounds()
     {
         RectTransform view = ViewRect;
         m_viewBounds = view.Rect;
-        if (m_content is null)
-        {
-            m_contentBounds = default;
-            return;
-        }
-
-        Matrix3x2.Invert(view.LocalToWorldMatrix, out Matrix3x2 toView);
-        RectF bounds = UiMath.Bounds(m_content.Rect, m_content.LocalToWorldMatrix * toView);
-        Vector2 pivot = m_content.Pivot;
-        float excessX = m_viewBounds.Width - bounds.Width;
-        if (excessX > 0f)
-        {
-            float centre = bounds.Center.X - (excessX * (pivot.X - 0.5f));
-            bounds = bounds with { X = centre - (m_viewBounds.Width * 0.5f), Width = m_viewBounds.Width };
-        }
-
-        float excessY = m_viewBounds.Height - bounds.Height;
-        if (excessY > 0f)
-        {
-            float centre = bounds.Center.Y - (excessY * (pivot.Y - 0.5f));
-            bounds = bounds with { Y = centre - (m_viewBounds.Height * 0.5f), Height = m_viewBounds.Height };
-        }
-
-        m_contentBounds = bounds;
+        m_contentBounds = m_content is null ? default : ScrollMath.ContentBounds(view, m_content);
     }
 
-    /// <summary>How far the content, moved by <paramref name="delta"/>, would have to move back to sit within the ends.</summary>
-    private Vector2 CalculateOffset(Vector2 delta)
-    {
-        Vector2 offset = Vector2.Zero;
-        if (MovementType == MovementType.Unrestricted)
-        {
-            return offset;
-        }
-
-        if (Horizontal)
-        {
-            float min = m_contentBounds.X + delta.X;
-            float max = m_contentBounds.XMax + delta.X;
-            float minOffset = m_viewBounds.X - min;
-            float maxOffset = m_viewBounds.XMax - max;
-            if (minOffset < -0.001f)
-            {
-                offset.X = minOffset;
-            }
-            else if (maxOffset > 0.001f)
-            {
-                offset.X = maxOffset;
-            }
-        }
-
-        if (Vertical)
-        {
-            float min = m_contentBounds.Y + delta.Y;
-            float max = m_contentBounds.YMax + delta.Y;
-            float maxOffset = m_viewBounds.YMax - max;
-            float minOffset = m_viewBounds.Y - min;
-            if (maxOffset > 0.001f)
-            {
-                offset.Y = maxOffset;
-            }
-            else if (minOffset < -0.001f)
-            {
-                offset.Y = minOffset;
-            }
-        }
-
-        return offset;
-    }
-
-    private static float RubberDelta(float overStretching, float viewSize) =>
-        viewSize <= 0f ? 0f : (1f - (1f / ((MathF.Abs(overStretching) * 0.55f / viewSize) + 1f))) * viewSize * MathF.Sign(overStretching);
-
-    /// <summary>A critically damped spring towards <paramref name="target"/>.</summary>
-    private static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
-        float change = current - target;
-        float temp = (velocity + (omega * change)) * dt;
-        velocity = (velocity - (omega * temp)) * exp;
-        float output = target + ((change + temp) * exp);
-        if ((target - current > 0f) == (output > target))
-        {
-            output = target;
-            velocity = 0f;
-        }
-
-        return output;
-    }
-
-    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
-
-    private static void Set(ref Vector2 v, int axis, float value)
-    {
-        if (axis == 0)
-        {
-            v.X = value;
-        }
-        else
-        {
-            v.Y = value;
-        }
-    }
+    private Vector2 CalculateOffset(Vector2 delta) =>
+        MovementType == MovementType.Unrestricted ? Vector2.Zero : ScrollMath.Offset(m_viewBounds, m_contentBounds, delta, Horizontal, Vertical);
 }
