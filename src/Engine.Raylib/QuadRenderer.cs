@@ -108,6 +108,14 @@ internal sealed class QuadRenderer(TextureCache textures)
         LastRuns = runs;
     }
 
+    private static void SetCornerColor(in DrawItem item, Color c)
+    {
+        if (item.CornerColors)
+        {
+            Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+        }
+    }
+
     private static void Emit(in DrawItem item)
     {
         // Flushes and carries on in the same draw call when the batch's vertex buffer is full.
@@ -120,10 +128,13 @@ internal sealed class QuadRenderer(TextureCache textures)
         // rlgl's quad order: top-left, bottom-left, bottom-right, top-right.
         Rlgl.TexCoord2f(uv0.X, uv0.Y);
         Rlgl.Vertex2f(item.P0.X, item.P0.Y);
+        SetCornerColor(item, item.C3);
         Rlgl.TexCoord2f(uv0.X, uv1.Y);
         Rlgl.Vertex2f(item.P3.X, item.P3.Y);
+        SetCornerColor(item, item.C2);
         Rlgl.TexCoord2f(uv1.X, uv1.Y);
         Rlgl.Vertex2f(item.P2.X, item.P2.Y);
+        SetCornerColor(item, item.C1);
         Rlgl.TexCoord2f(uv1.X, uv0.Y);
         Rlgl.Vertex2f(item.P1.X, item.P1.Y);
     }

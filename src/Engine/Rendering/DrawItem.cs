@@ -17,6 +17,13 @@ public struct DrawItem
     public Vector2 Uv1;
     public Color Color;
 
+    /// <summary>When set, <see cref="Color"/> is the top-left corner's colour and C1..C3 those of the top-right,
+    /// bottom-right and bottom-left corners, blended across the quad (gradients).</summary>
+    public bool CornerColors;
+    public Color C1;
+    public Color C2;
+    public Color C3;
+
     /// <summary>Index into <see cref="DrawList.Clips"/>, or -1 for no clipping.</summary>
     public int Clip;
 }

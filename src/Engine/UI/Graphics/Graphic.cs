@@ -240,13 +240,8 @@ public abstract class Graphic : Behaviour
         for (int i = 0; i < quads.Length; i++)
         {
             ref readonly UiQuad q = ref quads[i];
-            Color c = q.Tint switch
-            {
-                QuadTint.ReplaceRgb => new Color(q.Color.r * m_rendererColor.r, q.Color.g * m_rendererColor.g, q.Color.b * m_rendererColor.b, q.Color.a * alpha),
-                QuadTint.AlphaOnly => new Color(1f, 1f, 1f, q.Color.a * alpha),
-                _ => new Color(q.Color.r * tint.r, q.Color.g * tint.g, q.Color.b * tint.b, q.Color.a * alpha),
-            };
-            if (c.a <= 0f)
+            Color c = Shade(q.Color, q.Tint, tint, alpha);
+            if (c.a <= 0f && !q.CornerColors)
             {
                 continue;
             }
@@ -261,6 +256,21 @@ public abstract class Graphic : Behaviour
             item.Uv1 = q.Uv1;
             item.Color = c;
             item.Clip = clip;
+            if (q.CornerColors)
+            {
+                item.CornerColors = true;
+                item.C1 = Shade(q.C1, q.Tint, tint, alpha);
+                item.C2 = Shade(q.C2, q.Tint, tint, alpha);
+                item.C3 = Shade(q.C3, q.Tint, tint, alpha);
+            }
         }
     }
+
+    /// <summary>A quad colour as drawn: met with the graphic's colour by the quad's tint rule, faded by the opacity.</summary>
+    private Color Shade(Color quad, QuadTint rule, Color tint, float alpha) => rule switch
+    {
+        QuadTint.ReplaceRgb => new Color(quad.r * m_rendererColor.r, quad.g * m_rendererColor.g, quad.b * m_rendererColor.b, quad.a * alpha),
+        QuadTint.AlphaOnly => new Color(1f, 1f, 1f, quad.a * alpha),
+        _ => new Color(quad.r * tint.r, quad.g * tint.g, quad.b * tint.b, quad.a * alpha),
+    };
 }

@@ -16,6 +16,13 @@ public struct UiQuad
     public Vector2 Uv0;
     public Vector2 Uv1;
     public Color Color;
+
+    /// <summary>When set, <see cref="Color"/> is the top-left corner's colour and C1..C3 the top-right,
+    /// bottom-right and bottom-left ones (gradient effects).</summary>
+    public bool CornerColors;
+    public Color C1;
+    public Color C2;
+    public Color C3;
     public Texture2D? Texture;
     public QuadTint Tint;
 }
