@@ -45,6 +45,6 @@ public enum SystemLanguage
     Vietnamese,
     ChineseSimplified,
     ChineseTraditional,
-    Hindi,
     Unknown,
+    Hindi,
 }

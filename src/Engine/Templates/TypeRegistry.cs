@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -42,6 +43,12 @@ public static class TypeRegistry
             if (all.Length > 0)
             {
                 s_byName[name] = all;
+            }
+
+            // A module registers its asset kinds in its initialiser, which reflection alone does not run.
+            foreach (Type found in all)
+            {
+                RuntimeHelpers.RunModuleConstructor(found.Module.ModuleHandle);
             }
         }
 

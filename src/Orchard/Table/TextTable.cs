@@ -88,6 +88,7 @@ public class TextTable : Table<TextData>
             PlayerPrefs.SetString(LANGUAGE_KEY, StoredName(m_curLanguage));
         }
 
+        UseFontsFor(m_curLanguage);
         Log.Trace(m_curLanguage + " is set up.");
     }
 
@@ -118,10 +119,20 @@ public class TextTable : Table<TextData>
         }
 
         m_curLanguage = language;
+        UseFontsFor(language);
         PlayerPrefs.SetString(LANGUAGE_KEY, StoredName(language));
         OnUpdateLanguage?.Invoke(language);
         return true;
     }
+
+    /// <summary>Han characters are drawn in the forms of the chosen language (Japanese, Korean, or either Chinese).</summary>
+    private static void UseFontsFor(SystemLanguage language) => TextRendering.CjkPreference = language switch
+    {
+        SystemLanguage.Japanese => FontRole.Japanese,
+        SystemLanguage.Korean => FontRole.Korean,
+        SystemLanguage.ChineseTraditional => FontRole.ChineseTraditional,
+        _ => FontRole.ChineseSimplified,
+    };
 
     public void RegisterCallback(OnUpdateLanguageCallback callback) => OnUpdateLanguage += callback;
 

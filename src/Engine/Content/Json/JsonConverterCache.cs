@@ -14,6 +14,9 @@ internal static class JsonConverterCache
 
     private static JsonConverter Create(Type type)
     {
+        // The type's module may register it as an asset kind in its initialiser: run that first.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
+
         if (type == typeof(bool))
         {
             return new BoolConverter();
