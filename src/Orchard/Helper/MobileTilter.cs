@@ -29,7 +29,7 @@ public class MobileTilter : Behaviour
     /// <summary>The device's tilt as gravity along each axis (-1..1); none on a desktop.</summary>
     protected virtual Vector3 DeviceTilt => Vector3.Zero;
 
-    protected override void Awake() => m_targetEuler = Target();
+    protected override void Start() => m_targetEuler = Target();
 
     protected override void FixedUpdate() => m_targetEuler = Target();
 

@@ -4,16 +4,16 @@ using Engine;
 namespace Orchard.UI;
 
 /// <summary>
-/// A two-colour gradient over an interface graphic: every vertex colour is multiplied by the gradient's colour
-/// at that vertex. The four corners of the span carry the colours (both diagonal directions blend the two
-/// colours on their off-diagonal corners) and a vertex between them takes the bilinear mix, so a quad's corners
-/// get exactly their corner colour and a sliced or glyph mesh reads as one smooth gradient.
-/// Without <see cref="overwriteAllColor"/> only vertices still in the graphic's own colour are tinted, so coloured
-/// runs of a rich-text label keep their colour.
+/// A two-colour gradient over the interface graphic on its object: every corner colour of its quads is multiplied
+/// by the gradient's colour at that corner, and the backend blends the corners across each quad. The span's four
+/// corners carry the colours (the diagonal directions blend the two colours on their off-diagonal corners) and a
+/// corner between them takes the bilinear mix, so a sliced image or a line of glyphs reads as one smooth gradient.
+/// Without <see cref="overwriteAllColor"/> only quads still in the graphic's own colour are tinted, so coloured runs
+/// of a rich-text label keep their colour.
 /// </summary>
-public class Gradient : Behaviour
+public class Gradient : Behaviour, IMeshModifier
 {
-    /// <summary>How far (per channel) a vertex colour may be from the graphic's own and still count as it.</summary>
+    /// <summary>How far (per channel) a quad colour may be from the graphic's own and still count as it.</summary>
     public const float COLOR_TOLERANCE = 0.003f;
 
     public const float LEFT_TO_RIGHT_BLEND = 0.55f;
@@ -25,10 +25,9 @@ public class Gradient : Behaviour
     public Color vertex1 = Color.White;
     public Color vertex2 = Color.Black;
     public Graphic? targetGraphic;
-    public GradientMeshMode mode = GradientMeshMode.Quads;
 
-    /// <summary>Vertices per quad in the stream <see cref="ModifyVertices"/> takes.</summary>
-    public int VerticesPerQuad => mode == GradientMeshMode.Quads ? 4 : 6;
+    /// <summary>Graphics here are built of quads, so both modes give every quad its four corner colours; kept as authored.</summary>
+    public GradientMeshMode mode = GradientMeshMode.Quads;
 
     /// <summary>The colours at the corners of the span for the current direction.</summary>
     public void GetCornerColors(out Color topLeft, out Color topRight, out Color bottomRight, out Color bottomLeft)
@@ -56,81 +55,89 @@ public class Gradient : Behaviour
         }
     }
 
-    /// <summary>
-    /// Tints a vertex stream in place. <paramref name="positions"/> are in the graphic's local space (y up), laid out
-    /// as <see cref="mode"/> says; <paramref name="plainColor"/> is the colour a vertex carries when it shows the
-    /// graphic's own colour (white in the engine's meshes, whose graphic colour is applied when drawn).
-    /// </summary>
-    public void ModifyVertices(ReadOnlySpan<Vector2> positions, Span<Color> colors, Color plainColor)
-    {
-        if (colors.Length != positions.Length)
-        {
-            throw new ArgumentException("One colour per position is needed.", nameof(colors));
-        }
-
-        if (positions.Length == 0)
-        {
-            return;
-        }
-
-        GetCornerColors(out Color topLeft, out Color topRight, out Color bottomRight, out Color bottomLeft);
-        int span = gradientMode == GradientMode.Local ? VerticesPerQuad : positions.Length;
-        for (int start = 0; start < positions.Length; start += span)
-        {
-            int count = Math.Min(span, positions.Length - start);
-            ReadOnlySpan<Vector2> group = positions.Slice(start, count);
-            Span<Color> groupColors = colors.Slice(start, count);
-            Bounds(group, out Vector2 min, out Vector2 max);
-            Vector2 size = max - min;
-            for (int i = 0; i < count; i++)
-            {
-                if (!overwriteAllColor && !IsPlain(groupColors[i], plainColor))
-                {
-                    continue;
-                }
-
-                float u = size.X > 0f ? (group[i].X - min.X) / size.X : 0f;
-                float v = size.Y > 0f ? (max.Y - group[i].Y) / size.Y : 0f;
-                Color top = Color.LerpUnclamped(topLeft, topRight, u);
-                Color bottom = Color.LerpUnclamped(bottomLeft, bottomRight, u);
-                groupColors[i] *= Color.LerpUnclamped(top, bottom, v);
-            }
-        }
-    }
-
-    /// <summary>Has the graphic rebuild its geometry with the current settings.</summary>
+    /// <summary>Has the graphic rebuild its geometry; call after changing the settings.</summary>
     public void Refresh()
     {
+        targetGraphic ??= GetComponent<Graphic>();
         if (EngineObject.IsValid(targetGraphic))
         {
             targetGraphic.SetVerticesDirty();
         }
     }
 
+    public void ModifyMesh(UiMesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        Span<UiQuad> quads = mesh.Quads;
+        if (quads.Length == 0)
+        {
+            return;
+        }
+
+        GetCornerColors(out Color topLeft, out Color topRight, out Color bottomRight, out Color bottomLeft);
+        bool local = gradientMode == GradientMode.Local;
+        Bounds(quads, out Vector2 min, out Vector2 max);
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref UiQuad q = ref quads[i];
+            if (!overwriteAllColor && !IsPlain(q))
+            {
+                continue;
+            }
+
+            if (local)
+            {
+                Bounds(quads.Slice(i, 1), out min, out max);
+            }
+
+            Color c0 = q.Color;
+            Color c1 = q.CornerColors ? q.C1 : q.Color;
+            Color c2 = q.CornerColors ? q.C2 : q.Color;
+            Color c3 = q.CornerColors ? q.C3 : q.Color;
+            q.Color = c0 * Mix(q.P0, min, max, topLeft, topRight, bottomRight, bottomLeft);
+            q.C1 = c1 * Mix(q.P1, min, max, topLeft, topRight, bottomRight, bottomLeft);
+            q.C2 = c2 * Mix(q.P2, min, max, topLeft, topRight, bottomRight, bottomLeft);
+            q.C3 = c3 * Mix(q.P3, min, max, topLeft, topRight, bottomRight, bottomLeft);
+            q.CornerColors = true;
+        }
+    }
+
     protected override void OnEnable() => Refresh();
 
-    protected override void Start()
-    {
-        targetGraphic ??= GetComponent<Graphic>();
-        Refresh();
-    }
+    protected override void Start() => Refresh();
 
     protected override void OnDisable() => Refresh();
 
-    private static bool IsPlain(Color c, Color plain) =>
-        MathF.Abs(c.r - plain.r) <= COLOR_TOLERANCE
-        && MathF.Abs(c.g - plain.g) <= COLOR_TOLERANCE
-        && MathF.Abs(c.b - plain.b) <= COLOR_TOLERANCE
-        && MathF.Abs(c.a - plain.a) <= COLOR_TOLERANCE;
+    // The engine's quads carry the graphic's own colour as white (the colour is applied when drawn); colour runs
+    // replace it and emoji keep their own, so only white quads that take the graphic's colour count as plain.
+    private static bool IsPlain(in UiQuad q) =>
+        q.Tint == QuadTint.Multiply && IsWhite(q.Color)
+        && (!q.CornerColors || (IsWhite(q.C1) && IsWhite(q.C2) && IsWhite(q.C3)));
 
-    private static void Bounds(ReadOnlySpan<Vector2> points, out Vector2 min, out Vector2 max)
+    private static bool IsWhite(Color c) =>
+        MathF.Abs(c.r - 1f) <= COLOR_TOLERANCE && MathF.Abs(c.g - 1f) <= COLOR_TOLERANCE
+        && MathF.Abs(c.b - 1f) <= COLOR_TOLERANCE && MathF.Abs(c.a - 1f) <= COLOR_TOLERANCE;
+
+    private static void Bounds(ReadOnlySpan<UiQuad> quads, out Vector2 min, out Vector2 max)
     {
-        min = points[0];
-        max = points[0];
-        for (int i = 1; i < points.Length; i++)
+        min = quads[0].P0;
+        max = min;
+        for (int i = 0; i < quads.Length; i++)
         {
-            min = Vector2.Min(min, points[i]);
-            max = Vector2.Max(max, points[i]);
+            ref readonly UiQuad q = ref quads[i];
+            min = Vector2.Min(Vector2.Min(Vector2.Min(Vector2.Min(min, q.P0), q.P1), q.P2), q.P3);
+            max = Vector2.Max(Vector2.Max(Vector2.Max(Vector2.Max(max, q.P0), q.P1), q.P2), q.P3);
         }
+    }
+
+    /// <summary>The colour at a point of a span (y up) from the span's four corner colours.</summary>
+    private static Color Mix(Vector2 p, Vector2 min, Vector2 max, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft)
+    {
+        Vector2 size = max - min;
+        float u = size.X > 0f ? Math.Clamp((p.X - min.X) / size.X, 0f, 1f) : 0f;
+        float v = size.Y > 0f ? Math.Clamp((max.Y - p.Y) / size.Y, 0f, 1f) : 0f;
+        Color top = Color.LerpUnclamped(topLeft, topRight, u);
+        Color bottom = Color.LerpUnclamped(bottomLeft, bottomRight, u);
+        return Color.LerpUnclamped(top, bottom, v);
     }
 }
