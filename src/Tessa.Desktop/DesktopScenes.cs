@@ -9,4 +9,7 @@ namespace Tessa.Desktop;
 internal static class DesktopScenes
 {
     public static void AddSources() => SceneManager.AddSource(new TemplateSceneSource());
+
+    /// <summary>Whether the content holds a scene of that name; asked before any window opens.</summary>
+    public static bool Exists(string name) => Resources.Exists(TemplateSceneSource.FOLDER + "/" + name, ".json");
 }

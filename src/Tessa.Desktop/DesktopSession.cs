@@ -33,6 +33,13 @@ internal static class DesktopSession
 
     private static int RunWindow(CommandLine options)
     {
+        // A mistyped scene is reported before a window flashes up.
+        if (!DesktopScenes.Exists(options.Scene))
+        {
+            Debug.LogError("There is no scene named '" + options.Scene + "' (scenes are content/Scenes/<Name>.json).");
+            return 1;
+        }
+
         bool sizeGiven = options.Width is not null || options.Height is not null;
         var settings = new RaylibWindowSettings
         {
@@ -55,12 +62,6 @@ internal static class DesktopSession
         var world = new World(backend, new SystemClock());
         world.EndOfFrame += PlayerPrefs.FlushIfDirty;
         DesktopScenes.AddSources();
-        if (!SceneManager.Exists(options.Scene))
-        {
-            Debug.LogError("There is no scene named '" + options.Scene + "' (scenes are content/Scenes/<Name>.json).");
-            return 1;
-        }
-
         SceneManager.LoadSceneNow(options.Scene);
         int exitCode = Loop(world, backend, options.Frames);
         if (options.Screenshot is { } shot && !backend.SaveScreenshot(shot))

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using SkiaSharp;
 using Xunit;
 
@@ -8,6 +7,7 @@ namespace EndToEnd;
 [Collection(XDisplayCollection.NAME)]
 public sealed class DesktopGameTests(XDisplay display) : IDisposable
 {
+    private readonly XInput m_x = new(display.Name);
     private readonly string m_temp = Directory.CreateTempSubdirectory("tessa-e2e-").FullName;
 
     public void Dispose() => Directory.Delete(m_temp, recursive: true);
@@ -31,9 +31,9 @@ public sealed class DesktopGameTests(XDisplay display) : IDisposable
     {
         using (GameProcess game = GameProcess.Start(display.Name, "--data-dir", m_temp))
         {
-            string window = WaitForWindow(game);
-            Xdotool("windowsize", window, "400", "720");
-            WaitUntil(() => Xdotool("getwindowgeometry", window).Contains("Geometry: 400x720", StringComparison.Ordinal), "the window to take its new size");
+            string window = m_x.WaitForWindow(game);
+            m_x.Run("windowsize", window, "400", "720");
+            XInput.WaitUntil(() => m_x.Run("getwindowgeometry", window).Contains("Geometry: 400x720", StringComparison.Ordinal), "the window to take its new size");
 
             // The game reads the new size on its next frame; leave it a good many.
             Thread.Sleep(1000);
@@ -100,43 +100,5 @@ public sealed class DesktopGameTests(XDisplay display) : IDisposable
         }
 
         return colours.Count;
-    }
-
-    private string WaitForWindow(GameProcess game)
-    {
-        string window = string.Empty;
-        string pid = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        WaitUntil(() => (window = Xdotool("search", "--all", "--pid", pid, "--name", "^Tessa$").Trim()).Length > 0, "the game's window");
-        return window.Split('\n')[0];
-    }
-
-    private static void WaitUntil(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(30))
-            {
-                throw new TimeoutException("Waited 30 s for " + what + ".");
-            }
-
-            Thread.Sleep(100);
-        }
-    }
-
-    private string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = display.Name;
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using Process xdotool = Process.Start(start)!;
-        string output = xdotool.StandardOutput.ReadToEnd();
-        xdotool.StandardError.ReadToEnd();
-        xdotool.WaitForExit();
-        return output;
     }
 }

@@ -19,6 +19,11 @@ public sealed class GameProcess : IDisposable
 
     public int Id => m_process.Id;
 
+    public bool HasExited => m_process.HasExited;
+
+    /// <summary>What the game has written so far (exit code -1 while it runs).</summary>
+    public GameRun SoFar => Snapshot(m_process.HasExited ? m_process.ExitCode : -1);
+
     /// <summary>The game's assembly, as the build of this project recorded it.</summary>
     public static string AssemblyPath
     {

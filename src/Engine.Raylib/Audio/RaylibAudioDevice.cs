@@ -34,6 +34,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (!Rl.IsAudioDeviceReady())
         {
+            AlsaMessages.Silence();
             Rl.InitAudioDevice();
             m_ownsDevice = Rl.IsAudioDeviceReady();
         }

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+
+namespace EndToEnd;
+
+/// <summary>Real input and window queries on the test's X display, through xdotool.</summary>
+internal sealed class XInput(string display)
+{
+    /// <summary>The game's window, once it is mapped.</summary>
+    public string WaitForWindow(GameProcess game)
+    {
+        string window = string.Empty;
+        string pid = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        WaitUntil(
+            () =>
+            {
+                if (game.HasExited)
+                {
+                    throw new InvalidOperationException("The game ended before its window showed.\n" + game.SoFar);
+                }
+
+                window = Run("search", "--all", "--pid", pid, "--name", "^Tessa$").Trim();
+                return window.Length > 0;
+            },
+            "the game's window",
+            60,
+            () => game.SoFar.ToString());
+        return window.Split('\n')[0];
+    }
+
+    public static void WaitUntil(Func<bool> condition, string what, double seconds = 30, Func<string>? context = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(seconds))
+            {
+                throw new TimeoutException("Waited " + seconds + " s for " + what + "." + (context is null ? string.Empty : "\n" + context()));
+            }
+
+            Thread.Sleep(100);
+        }
+    }
+
+    public string Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process xdotool = Process.Start(start)!;
+        string output = xdotool.StandardOutput.ReadToEnd();
+        xdotool.StandardError.ReadToEnd();
+        xdotool.WaitForExit();
+        return output;
+    }
+
+    /// <summary>Grabs the window from outside the game, as a player's screenshot tool would.</summary>
+    public void Grab(string window, string file)
+    {
+        var start = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        start.ArgumentList.Add("-window");
+        start.ArgumentList.Add(window);
+        start.ArgumentList.Add(file);
+        using Process import = Process.Start(start)!;
+        import.StandardError.ReadToEnd();
+        import.WaitForExit();
+    }
+}
