@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Tessa.Desktop;
+namespace Tessa;
 
 /// <summary>
 /// Scales its object's sprite to cover all that the main camera shows, whatever shape the window is given:
