@@ -68,7 +68,7 @@ public sealed class ButtonTests : IDisposable
                     "components": [ { "type": "Text", "fields": { "Color": "#00FF00FF" } }, { "type": "ButtonText" } ] } ] } }
             """);
         Button button = use.GetComponent<Button>()!;
-        Graphic Part(string path) => use.Transform.Find(path)!.GameObject.GetComponent<Graphic>()!;
+        Graphic Piece(string path) => use.Transform.Find(path)!.GameObject.GetComponent<Graphic>()!;
         m_scene.Step();
         Time.TimeScale = 0f;
         Color disabled = button.DisabledColor;
@@ -76,18 +76,18 @@ public sealed class ButtonTests : IDisposable
         button.SetInteractable(false);
         m_scene.Step(3);
         Assert.False(button.Interactable);
-        Assert.InRange(Part("Icon").Color.r, disabled.r + 0.05f, 0.95f);
+        Assert.InRange(Piece("Icon").Color.r, disabled.r + 0.05f, 0.95f);
         m_scene.Step(4);
-        Assert.Equal(disabled, Part("Icon").Color);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f) * disabled, Part("Label").Color);
-        Assert.Equal(new Color(0f, 1f, 0f, 1f) * disabled, Part("Price").Color);
+        Assert.Equal(disabled, Piece("Icon").Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f) * disabled, Piece("Label").Color);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f) * disabled, Piece("Price").Color);
 
         button.SetInteractable(true);
         m_scene.Step(7);
         Assert.True(button.Interactable);
-        Assert.Equal(button.NormalColor, Part("Icon").Color);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), Part("Label").Color);
-        Assert.Equal(new Color(0f, 1f, 0f, 1f), Part("Price").Color);
+        Assert.Equal(button.NormalColor, Piece("Icon").Color);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), Piece("Label").Color);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), Piece("Price").Color);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class ButtonTests : IDisposable
         }
         finally
         {
-            m_scene.Host.Dispose();
+            m_scene.Dispose();
             Engine.Audio.Shutdown();
             PlayerPrefs.UseMemory();
         }

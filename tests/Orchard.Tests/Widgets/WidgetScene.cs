@@ -9,6 +9,7 @@ internal sealed class WidgetScene : IDisposable
     public const float FRAME = HeadlessHost.FRAME;
 
     private readonly ITextLayoutProvider? m_layout = Engine.Text.LayoutProvider;
+    private bool m_disposed;
 
     public WidgetScene()
     {
@@ -48,8 +49,15 @@ internal sealed class WidgetScene : IDisposable
         Host.Step();
     }
 
+    /// <summary>Ends the world; a test that must end it early (before shutting a device down) may call it first.</summary>
     public void Dispose()
     {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
         Host.Dispose();
         Engine.Text.LayoutProvider = m_layout;
     }

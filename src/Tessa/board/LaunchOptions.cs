@@ -1,0 +1,11 @@
+namespace Tessa;
+
+/// <summary>Start-up choices from the command line that scenes read (the level to try, where to write geometry).</summary>
+public static class LaunchOptions
+{
+    /// <summary>The level the board scene opens with.</summary>
+    public static int Level { get; set; } = 1;
+
+    /// <summary>When set, every build of a level writes the cells' window geometry to this file.</summary>
+    public static string? DebugGeometryPath { get; set; }
+}

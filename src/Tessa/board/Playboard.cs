@@ -1,0 +1,360 @@
+using System.Numerics;
+using Engine;
+using Orchard;
+using Orchard.Sound;
+
+namespace Tessa;
+
+/// <summary>
+/// The puzzle board: turns a level into a grid of cell entities, keeps the model of the lines the player has
+/// placed, follows the finger (Playboard.Touch), counts moves, fill and connected lines (Playboard.Completion),
+/// offers undo, hints and the first level's guide (Playboard.Help) and draws the lines onto the cells
+/// (Playboard.Drawing). Every rule keeps the line model's invariants (see <see cref="PlacedLine"/>).
+/// </summary>
+public partial class Playboard : Behaviour
+{
+    protected Transform? m_scaleAnchor;
+    protected Transform? m_container;
+    protected SpriteRenderer? m_cursor;
+    protected Transform? m_guide;
+
+    protected LevelData? m_levelData;
+    protected LevelSaveData? m_playData;
+    protected List<Row> m_grids = [];
+    protected List<PlacedLine> m_placedLines = [];
+    protected int m_blankCells;
+    protected int m_curLineIndex = -1;
+    protected int m_lastChangedLineIndex = -1;
+    protected Point? m_latestCellPosition;
+    protected Vector3 m_defCursorScale;
+    protected List<GameObject> m_invalidMarkerList = [];
+    protected bool m_isEnableGuide;
+    protected SpriteRenderer? m_guideSpriteRenderer;
+    protected TrailRenderer? m_guideTrailRenderer;
+    protected List<Cell> m_cellList = [];
+    protected List<List<Point>>? m_undoPlacedLineSegments;
+    protected int m_undoLastChangedLineIndex;
+    protected int m_undoNumMoves;
+
+    /// <summary>Levels started since the game was launched; the play subscene counts, the screens read.</summary>
+    public static int PlayCount { get; set; }
+
+    public OnUpdateMovesCallback? OnUpdateMoves { get; set; }
+
+    public int CurrentLevel { get; protected set; }
+
+    public int Moves { get; protected set; }
+
+    public float Fill { get; protected set; }
+
+    public int ConnectedLines { get; protected set; }
+
+    public float PlayTime { get; set; }
+
+    public bool IsPlaying { get; set; }
+
+    public Vector3 LatestTouchPosition { get; protected set; }
+
+    public bool IsTouched { get; protected set; }
+
+    public bool IsAvailableToUndo { get; protected set; }
+
+    public int MaxMoves => m_levelData?.lines.Count ?? 0;
+
+    public int MissionLines => m_levelData?.lines.Count ?? 0;
+
+    public PlacedLine? CurPlacedLine => m_curLineIndex >= 0 && m_curLineIndex < m_placedLines.Count ? m_placedLines[m_curLineIndex] : null;
+
+    /// <summary>The level being played, or none before the first load.</summary>
+    public LevelData? LevelData => m_levelData;
+
+    public IReadOnlyList<PlacedLine> PlacedLines => m_placedLines;
+
+    public IReadOnlyList<Row> Grids => m_grids;
+
+    /// <summary>The board's cell container, whose local space is one unit per cell.</summary>
+    public Transform? Container => m_container;
+
+    /// <summary>Called after every build of a level (tools that need the cells' screen geometry listen).</summary>
+    public event Action<Playboard>? LevelBuilt;
+
+    protected override void Awake()
+    {
+        InitCursor();
+        if (m_guide is not null)
+        {
+            m_guideSpriteRenderer = m_guide.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+            m_guideTrailRenderer = m_guide.GetComponentInChildren<TrailRenderer>(includeInactive: true);
+            if (m_guideTrailRenderer is not null)
+            {
+                m_guideTrailRenderer.Emitting = false;
+            }
+
+            m_guide.GameObject.SetActive(false);
+        }
+    }
+
+    public void Load(int level)
+    {
+        Clear();
+        TessaSetting.Instance?.PrepareFaces();
+        CurrentLevel = level;
+        m_levelData = LevelManager.Instance?.Load(level);
+        if (m_levelData is null)
+        {
+            Log.Error("Level " + level + " couldn't be loaded.");
+            return;
+        }
+
+        if (CameraController.IsValidInstance)
+        {
+            CameraController.Instance!.UpdatePosition(m_levelData);
+        }
+
+        m_curLineIndex = -1;
+        m_lastChangedLineIndex = -1;
+        m_playData = new LevelSaveData();
+        BuildField();
+        BuildLines();
+        m_playData.placedLineSegments = GetPlacedLineSegmentCellPositions();
+        DrawLines();
+        Moves = 0;
+        UpdateFill();
+        UpdateLines();
+        LevelBuilt?.Invoke(this);
+    }
+
+    /// <summary>Empties the board and returns its cell entities to the pool.</summary>
+    public void Clear()
+    {
+        ClearAllLines();
+        ResetGridCells();
+        ClearUndo();
+        ClearInvalidMarker();
+        for (int i = 0; i < m_cellList.Count; i++)
+        {
+            ObjectPoolManager.DestroyWithPool(m_cellList[i]);
+        }
+
+        m_cellList.Clear();
+    }
+
+    /// <summary>Starts the level over; lines revealed by hints are laid again and stay counted as moves.</summary>
+    public void ResetBoard()
+    {
+        if (m_playData is null)
+        {
+            return;
+        }
+
+        PlayTime = 0f;
+        Moves = 0;
+        ClearAllLines();
+        ResetGridCells();
+        ClearUndo();
+        ClearInvalidMarker();
+        for (int i = 0; i < m_playData.hintLineIndices.Count; i++)
+        {
+            ShowLineForHint(m_placedLines[m_playData.hintLineIndices[i]]);
+        }
+
+        m_playData.placedLineSegments = GetPlacedLineSegmentCellPositions();
+        m_lastChangedLineIndex = -1;
+        DrawLines();
+        UpdateLines();
+        UpdateFill();
+        Moves = m_playData.hintLineIndices.Count;
+        EventMessenger.Broadcast(Message.ResetLevel, 0);
+    }
+
+    public void SetScale(float scale)
+    {
+        if (m_scaleAnchor is not null)
+        {
+            m_scaleAnchor.LocalScale = new Vector3(scale, scale, scale);
+        }
+    }
+
+    /// <summary>A cell's place in the container: one unit per cell, the grid centred, row 0 at the top.</summary>
+    public Vector3 GetCellPosition(int row, int col)
+    {
+        LevelData level = m_levelData!;
+        return new Vector3(col - (level.fcols * 0.5f) + 0.5f, (level.frows * 0.5f) - row - 0.5f, 0f);
+    }
+
+    public Cell? GetCellEntity(Point point)
+    {
+        if (m_levelData is null || point.r < 0 || point.r >= m_levelData.frows || point.c < 0 || point.c >= m_levelData.fcols || point.r >= m_grids.Count)
+        {
+            return null;
+        }
+
+        return m_grids[point.r][point.c].m_entity;
+    }
+
+    /// <summary>The grid cell under a screen position, found by a ray from the main camera into the cells' colliders.</summary>
+    public bool GetCellPos(Vector3 screenPosition, out Point? point)
+    {
+        point = null;
+        Camera? camera = Camera.Main;
+        if (camera is null)
+        {
+            return false;
+        }
+
+        RaycastHit2D hit = Physics2D.RaycastFromScreen(camera, new Vector2(screenPosition.X, screenPosition.Y));
+        if (hit.Collider is null)
+        {
+            return false;
+        }
+
+        Cell? cell = hit.Collider.GetComponent<Cell>();
+        if (cell is null)
+        {
+            return false;
+        }
+
+        point = new Point(cell.Row, cell.Column);
+        return true;
+    }
+
+    /// <summary>For each line in index order, the positions of its cells; the points are shared with the line cells.</summary>
+    public List<List<Point>> GetPlacedLineSegmentCellPositions()
+    {
+        var snapshot = new List<List<Point>>(m_placedLines.Count);
+        for (int i = 0; i < m_placedLines.Count; i++)
+        {
+            List<LineCell> cells = m_placedLines[i].m_lineSegments;
+            var positions = new List<Point>(cells.Count);
+            for (int j = 0; j < cells.Count; j++)
+            {
+                positions.Add(cells[j].m_position);
+            }
+
+            snapshot.Add(positions);
+        }
+
+        return snapshot;
+    }
+
+    /// <summary>Rebuilds every placed line from a snapshot; the caller redraws.</summary>
+    public void CreateLineCells(List<List<Point>> snapshot)
+    {
+        for (int i = 0; i < m_placedLines.Count && i < snapshot.Count; i++)
+        {
+            PlacedLine line = m_placedLines[i];
+            List<Point> p = snapshot[i];
+            line.Clear();
+            if (!line.EndCell1.m_position.Equals(p[0]))
+            {
+                line.SwapEnds();
+            }
+
+            for (int j = 1; j <= p.Count - 2; j++)
+            {
+                line.InsertLineSegment(j, new LineCell(p[j], i));
+            }
+
+            line.EndCell1.m_isEndConnected = line.Count > 2;
+            line.EndCell2.m_isEndConnected = line.Count >= 3 && IsAdjacent(line.EndCell2.m_position, line.m_lineSegments[^2].m_position);
+        }
+    }
+
+    private void BuildField()
+    {
+        LevelData level = m_levelData!;
+        m_grids.Clear();
+        Template? cellTemplate = TessaSetting.Instance?.m_cellPrefab;
+        for (int r = 0; r < level.frows; r++)
+        {
+            var row = new Row();
+            for (int c = 0; c < level.fcols; c++)
+            {
+                Cell? entity = cellTemplate is null ? null : ObjectPoolManager.InstantiateWithPool<Cell>(cellTemplate);
+                if (entity is not null)
+                {
+                    Transform t = entity.Transform;
+                    t.SetParent(m_container, worldPositionStays: false);
+                    t.LocalRotation = 0f;
+                    t.LocalScale = Vector3.One;
+                    t.LocalPosition = GetCellPosition(r, c);
+                    m_cellList.Add(entity);
+                    int v = level.rows[r][c];
+                    bool top = r == 0 || level.rows[r - 1][c] == 2;
+                    bool bottom = r + 1 == level.frows || level.rows[r + 1][c] == 2;
+                    bool left = c == 0 || level.rows[r][c - 1] == 2;
+                    bool right = c + 1 == level.fcols || level.rows[r][c + 1] == 2;
+                    entity.SetPosition(r, c);
+                    entity.Set(v == 2, v == 1, top, bottom, left, right);
+                }
+
+                var info = new CellInfo { m_entity = entity };
+                ClearCellSlot(info);
+                row.Add(info);
+            }
+
+            m_grids.Add(row);
+        }
+    }
+
+    private void BuildLines()
+    {
+        LevelData level = m_levelData!;
+        m_placedLines.Clear();
+        m_blankCells = 0;
+        for (int i = 0; i < level.lines.Count; i++)
+        {
+            LevelData.Line source = level.lines[i];
+            var first = new LineCell(source.First, i) { m_isEnd = true };
+            var end = new LineCell(source.End, i) { m_isEnd = true };
+            var line = new PlacedLine(i);
+            line.m_lineSegments.Add(first);
+            line.m_lineSegments.Add(end);
+            m_placedLines.Add(line);
+            m_blankCells += source.Count - 2;
+
+            bool hinted = m_playData!.hintLineIndices.Contains(i);
+            Sprite? face = TessaSetting.Instance?.GetEmojiSprite(i);
+            foreach (Point p in (ReadOnlySpan<Point>)[source.First, source.End])
+            {
+                Cell? entity = GetCellEntity(p);
+                if (entity is not null)
+                {
+                    entity.SetHint(hinted);
+                    entity.SetFace(face, i);
+                }
+            }
+        }
+    }
+
+    private static void ClearCellSlot(CellInfo info)
+    {
+        info.m_lineCell = null;
+        info.m_entity?.ClearLineSegment();
+    }
+
+    /// <summary>Clears every line's path and end flags and shows every end point as not connected.</summary>
+    private void ClearAllLines()
+    {
+        for (int i = 0; i < m_placedLines.Count; i++)
+        {
+            PlacedLine line = m_placedLines[i];
+            line.Clear();
+            GetCellEntity(line.EndCell1.m_position)?.SetConnected(false);
+            GetCellEntity(line.EndCell2.m_position)?.SetConnected(false);
+        }
+    }
+
+    /// <summary>Plays a sound record of the settings asset when the sound manager runs.</summary>
+    public static void PlaySfx(Sfx? sfx)
+    {
+        if (sfx is not null && SoundManager.IsValidInstance)
+        {
+            SoundManager.Instance!.Play(sfx);
+        }
+    }
+
+    private CellInfo Slot(Point p) => m_grids[p.r][p.c];
+
+    private int LevelValue(Point p) => m_levelData!.rows[p.r][p.c];
+}
