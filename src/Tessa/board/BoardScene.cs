@@ -11,6 +11,8 @@ namespace Tessa;
 /// </summary>
 public sealed class BoardScene : Scene
 {
+    private static readonly Message[] s_statusMessages = [Message.UpdateMoves, Message.UpdateFill, Message.UpdateConnected, Message.ResetLevel];
+
     private Playboard? m_playboard;
     private Text? m_status;
 
@@ -54,19 +56,19 @@ public sealed class BoardScene : Scene
     protected override void OnEnable()
     {
         EventMessenger.AddListener(Message.LevelCompleted, OnLevelCompleted);
-        EventMessenger.AddListener(Message.UpdateMoves, UpdateStatus);
-        EventMessenger.AddListener(Message.UpdateFill, UpdateStatus);
-        EventMessenger.AddListener(Message.UpdateConnected, UpdateStatus);
-        EventMessenger.AddListener(Message.ResetLevel, UpdateStatus);
+        foreach (Message message in s_statusMessages)
+        {
+            EventMessenger.AddListener(message, UpdateStatus);
+        }
     }
 
     protected override void OnDisable()
     {
         EventMessenger.RemoveListener(Message.LevelCompleted, OnLevelCompleted);
-        EventMessenger.RemoveListener(Message.UpdateMoves, UpdateStatus);
-        EventMessenger.RemoveListener(Message.UpdateFill, UpdateStatus);
-        EventMessenger.RemoveListener(Message.UpdateConnected, UpdateStatus);
-        EventMessenger.RemoveListener(Message.ResetLevel, UpdateStatus);
+        foreach (Message message in s_statusMessages)
+        {
+            EventMessenger.RemoveListener(message, UpdateStatus);
+        }
     }
 
     protected override void Update()
