@@ -10,6 +10,8 @@ internal static class Program
           intro    the intro scene's background and title (content/Art/Intro)
           audio    the interface sounds and the lobby music (content/Audio; needs oggenc)
           effects  the particle sheet of the effects (content/Art/Effects)
+          board    the cell pieces, cursor, guide and skin decorations (content/Art/Board)
+          board-audio  the board's, result's and reward's sounds (content/Audio/Board)
           fonts    font subsets for the text tables' characters (content/Fonts)
           emoji    the emoji faces as 128x128 pictures (content/Emoji)
           sheet    a test sheet of every language, emoji and vector shapes (/tmp/tessa-text-sheet.png)
@@ -40,6 +42,10 @@ internal static class Program
                 return Audio.AudioForge.Make(paths.Content);
             case "effects":
                 return Effects.EffectsArt.Make(paths);
+            case "board":
+                return Board.BoardArt.Make(paths);
+            case "board-audio":
+                return Audio.BoardSounds.Make(paths.Content);
             case "fonts":
                 return FontsCommand.Run(paths);
             case "emoji":
