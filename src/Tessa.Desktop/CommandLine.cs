@@ -18,6 +18,8 @@ public sealed class CommandLine
           --height H           window height in pixels for this run
           --frames N           quit after N frames
           --screenshot FILE    write the last frame to FILE as PNG before quitting
+          --level N            the level the Board scene opens (default: 1)
+          --debug-geometry FILE  write every cell's window position and size to FILE each time a level is built
           --help               show this help and exit
         """;
 
@@ -32,6 +34,10 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    public int Level { get; private set; } = 1;
+
+    public string? DebugGeometry { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -91,7 +97,7 @@ public sealed class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot";
+        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry";
 
     private bool Apply(string name, string value, out string error)
     {
@@ -117,6 +123,13 @@ public sealed class CommandLine
             case "--frames":
                 Frames = Number(name, value, 1, int.MaxValue, ref error);
                 return Frames is not null;
+            case "--level":
+                int? level = Number(name, value, 1, int.MaxValue, ref error);
+                Level = level ?? Level;
+                return level is not null;
+            case "--debug-geometry":
+                DebugGeometry = NonEmpty(name, value, ref error);
+                return DebugGeometry is not null;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "not an option that takes a value");
         }

@@ -62,6 +62,8 @@ internal static class DesktopSession
         var world = new World(backend, new SystemClock());
         world.EndOfFrame += PlayerPrefs.FlushIfDirty;
         DesktopScenes.AddSources();
+        Tessa.LaunchOptions.Level = options.Level;
+        Tessa.LaunchOptions.DebugGeometryPath = options.DebugGeometry;
         SceneManager.LoadSceneNow(options.Scene);
         int exitCode = Loop(world, backend, options.Frames);
         if (options.Screenshot is { } shot && !backend.SaveScreenshot(shot))
