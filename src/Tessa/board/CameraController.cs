@@ -11,6 +11,8 @@ namespace Tessa;
 public class CameraController : SingletonBehaviour<CameraController>
 {
     private const float REFERENCE_ASPECT = 0.5625f;
+    private const float VIEW_WIDTH_SHARE = 0.96f;
+    private const float VIEW_HEIGHT_SHARE = 0.66f;
 
     protected RatioOffset[] m_ratioOffsets = [];
     protected Transform? m_backgroundAnchor;
@@ -78,7 +80,10 @@ public class CameraController : SingletonBehaviour<CameraController>
         }
     }
 
-    /// <summary>Scales the board for a level: by its number of columns and the chosen profile.</summary>
+    /// <summary>
+    /// Scales the board for a level: by its number of columns and the chosen profile, and never larger than
+    /// the view can show, so boards taller than they are wide and landscape windows keep the whole board in sight.
+    /// </summary>
     public void UpdatePosition(LevelData levelData)
     {
         if (m_ratioOffset is null || m_playboard is null)
@@ -87,7 +92,21 @@ public class CameraController : SingletonBehaviour<CameraController>
         }
 
         float scale = 5f / levelData.fcols * 0.95f * (m_ratioOffset.m_ratio / REFERENCE_ASPECT) * 1.1f;
-        m_playboard.SetScale(scale);
+        m_playboard.SetScale(MathF.Min(scale, FitScale(levelData)));
+    }
+
+    /// <summary>The largest scale at which the board fits the camera's view, leaving room above and below for the interface.</summary>
+    private float FitScale(LevelData levelData)
+    {
+        if (m_camera is null || m_playboard?.ScaleAnchor is not { } anchor)
+        {
+            return float.MaxValue;
+        }
+
+        float parent = anchor.Parent?.LossyScale.X ?? 1f;
+        float height = 2f * m_camera.OrthographicSize;
+        float width = height * m_camera.Aspect;
+        return MathF.Min(width * VIEW_WIDTH_SHARE / (levelData.fcols * parent), height * VIEW_HEIGHT_SHARE / (levelData.frows * parent));
     }
 
     /// <summary>One aspect-ratio profile; only the ratio is read.</summary>

@@ -72,6 +72,9 @@ public partial class Playboard : Behaviour
 
     public IReadOnlyList<Row> Grids => m_grids;
 
+    /// <summary>The node whose scale sets the board's size.</summary>
+    public Transform? ScaleAnchor => m_scaleAnchor;
+
     /// <summary>The board's cell container, whose local space is one unit per cell.</summary>
     public Transform? Container => m_container;
 

@@ -8,11 +8,19 @@ namespace Engine;
 /// </summary>
 internal sealed class AssetConverter<T> : JsonValueConverter<T?> where T : class
 {
+    private ObjectConverter<T>? m_inline;
+
     public override T? Read(ref Utf8JsonReader reader, T? existing)
     {
         if (reader.TokenType == JsonTokenType.Null)
         {
             return null;
+        }
+
+        // Written out in place (the asset's own file read as the top-level value, or an inline copy).
+        if (reader.TokenType == JsonTokenType.StartObject && !typeof(T).IsAbstract)
+        {
+            return (m_inline ??= new ObjectConverter<T>()).Read(ref reader, existing!);
         }
 
         if (reader.TokenType != JsonTokenType.String)
