@@ -1,0 +1,188 @@
+using System.Buffers.Binary;
+using Engine;
+using Orchard.Sound;
+using Xunit;
+using static Tessa.Tests.Content.ColourVision;
+
+namespace Tessa.Tests.Content;
+
+/// <summary>The shipped settings asset: everything it names loads, and its packs, skins and rewards make a playable game.</summary>
+public sealed class SettingsAssetTests : IDisposable
+{
+    // Least CIEDE2000 difference between two line colours of a pack, as seen normally and with red–green blindness.
+    private const double MIN_DIFFERENCE = 18;
+    private const double MIN_DIFFERENCE_COLOUR_BLIND = 10;
+
+    private readonly string m_previousRoot = Resources.Root;
+    private readonly HeadlessHost m_host = new();
+    private readonly TessaSetting m_setting;
+
+    public SettingsAssetTests()
+    {
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
+        using var log = new LogCapture();
+        m_setting = TessaSetting.LoadAsset() ?? throw new InvalidOperationException(string.Join('\n', log.Lines));
+    }
+
+    public void Dispose()
+    {
+        m_host.Dispose();
+        Resources.Root = m_previousRoot;
+    }
+
+    [Fact]
+    public void Every_reference_resolves()
+    {
+        TessaSetting s = m_setting;
+        Assert.NotNull(s.m_levelManager);
+        Assert.NotEmpty(s.m_levelManager.m_levelList);
+        Assert.All(
+            [s.m_cellPrefab, s.m_fxTouched, s.m_fxLinking, s.m_fxPickup, s.m_fxConnected, s.m_fxCollectStar, s.m_fxLevelCompleted, s.m_fxInvalidCell],
+            Assert.NotNull);
+        Assert.All(
+            [s.m_sfxLevelStart, s.m_sfxDropStar, s.m_sfxRewarded, s.m_sfxSelected, s.m_sfxTouched, s.m_sfxFirecracker, s.m_sfxClap, s.m_sfxLevelClear, s.m_sfxCollectStar],
+            sfx => Assert.NotNull(sfx?.m_audipClip));
+        Assert.Equal(7, s.m_touchAudioClips.Count);
+        Assert.All(s.m_touchAudioClips, Assert.NotNull);
+        Assert.InRange(s.m_touchAudioVolume, 0.1f, 1f);
+        Assert.True(s.m_enableCellBorder && s.m_enableGridLines);
+
+        // The pack and skin every player owns are the ones in use on a fresh start.
+        Assert.Equal(s.m_defaultPack, s.CurPack?.m_id);
+        Assert.Equal(s.m_defaultSkin, s.CurSkin?.m_id);
+        Assert.Equal(0, s.CurPack!.m_price);
+    }
+
+    [Theory]
+    [InlineData("collect", "Audio/Board/collect_star")]
+    [InlineData("dialog_open", "Audio/dialog_open")]
+    [InlineData("dialog_close", "Audio/dialog_close")]
+    [InlineData("click", "Audio/click")]
+    public void Named_sounds_play_their_clips(string name, string clip)
+    {
+        NamedSfx named = Assert.Single(m_setting.m_namedSfxes, n => n.m_name == name);
+        Assert.Same(Resources.Load<AudioClip>(clip), named.m_audipClip);
+    }
+
+    [Fact]
+    public void Touch_clips_rise_in_pitch()
+    {
+        // Each note of the scale is higher than the one before: count zero crossings over the same stretch.
+        int previous = 0;
+        foreach (AudioClip clip in m_setting.m_touchAudioClips)
+        {
+            int crossings = ZeroCrossings(clip);
+            Assert.True(crossings > previous, clip.Name + " is not higher than the clip before it");
+            previous = crossings;
+        }
+    }
+
+    [Fact]
+    public void Packs_offer_ten_faces_and_ten_colours_each_with_a_free_and_an_advert_pack()
+    {
+        List<EmojiPack> packs = m_setting.m_packList;
+        Assert.True(packs.Count >= 4);
+        Assert.Equal(packs.Count, packs.Select(static p => p.m_id).Distinct().Count());
+        Assert.All(packs, p =>
+        {
+            Assert.True(p.m_sprites.Count >= 10, p.m_id + " has too few faces");
+            Assert.True(p.m_colors.Count >= 10, p.m_id + " has too few colours");
+            Assert.All(p.m_sprites, Assert.NotNull);
+            Assert.Equal(p.m_sprites.Count, p.m_sprites.Distinct().Count());
+            Assert.All(p.m_colors, c => Assert.Equal(1f, c.a));
+        });
+
+        // Besides the default pack: at least one bought with star points and one unlocked by an advert.
+        IEnumerable<EmojiPack> others = packs.Where(p => p.m_id != m_setting.m_defaultPack);
+        Assert.Contains(others, static p => p.m_price > 0);
+        Assert.Contains(others, static p => p.m_price <= 0);
+    }
+
+    [Theory]
+    [InlineData(Vision.Normal, MIN_DIFFERENCE)]
+    [InlineData(Vision.Deuteranopia, MIN_DIFFERENCE_COLOUR_BLIND)]
+    [InlineData(Vision.Protanopia, MIN_DIFFERENCE_COLOUR_BLIND)]
+    public void Line_colours_of_a_pack_are_far_apart(Vision vision, double least)
+    {
+        foreach (EmojiPack pack in m_setting.m_packList)
+        {
+            for (int i = 0; i < pack.m_colors.Count; i++)
+            {
+                for (int j = i + 1; j < pack.m_colors.Count; j++)
+                {
+                    double d = Difference(pack.m_colors[i], pack.m_colors[j], vision);
+                    Assert.True(d >= least, $"{pack.m_id}: colours {i} and {j} differ by {d:0.0} for {vision} vision");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Skins_form_a_carousel_and_each_has_its_sky_and_decoration()
+    {
+        List<Skin> skins = m_setting.m_skinList;
+        Assert.True(skins.Count >= 4);
+        Assert.Equal(Enumerable.Range(0, skins.Count), skins.Select(static s => s.m_order).Order());
+        Assert.Equal(skins.Count, skins.Select(static s => s.m_id).Distinct().Count());
+        Assert.All(skins, s =>
+        {
+            Assert.NotNull(s.m_envPrefab);
+            Assert.False(string.IsNullOrWhiteSpace(s.m_name));
+            Assert.True(s.m_backgroundGradient.Keys.Length >= 2, s.m_id + " has no sky gradient");
+            Assert.Equal(1f, s.m_buttonColor.a);
+        });
+        Assert.Contains(skins, s => s.m_id != m_setting.m_defaultSkin && s.m_price <= 0);
+    }
+
+    [Fact]
+    public void Rewards_start_a_player_off_and_grow_through_the_week()
+    {
+        TessaSetting s = m_setting;
+        Assert.Contains(s.m_supplies, static r => r.Type == RewardType.HintPoint && r.Count > 0);
+        Assert.Contains(s.m_supplies, static r => r.Type == RewardType.StarPoint && r.Count > 0);
+
+        List<Reward> days = s.m_dailyRewards;
+        Assert.Equal(7, days.Count);
+        Assert.All(days, static r => Assert.NotEqual(RewardType.Unknown, r.Type));
+        for (int i = 1; i < days.Count; i++)
+        {
+            Assert.True(Value(days[i]) >= Value(days[i - 1]), "day " + (i + 1) + " gives less than the day before");
+        }
+
+        Assert.True(Value(days[6]) > Value(days[5]), "the seventh day is not the best");
+        Assert.NotNull(s.m_advertisingReward);
+        Assert.True(s.m_advertisingReward.Count > 0);
+    }
+
+    [Theory]
+    [InlineData(50, 2.6772, -79.7751, 50, 0, -82.7485, 2.0425)]
+    [InlineData(50, 2.5, 0, 73, 25, -18, 27.1492)]
+    [InlineData(50, 2.5, 0, 61, -5, 29, 22.8977)]
+    public void Colour_difference_matches_published_pairs(double l1, double a1, double b1, double l2, double a2, double b2, double expected) =>
+        Assert.Equal(expected, DeltaE2000((l1, a1, b1), (l2, a2, b2)), 3);
+
+    /// <summary>A hint point is worth about ten star points, the price of a hint in levels.</summary>
+    private static int Value(Reward r) => r.Type == RewardType.HintPoint ? r.Count * 10 : r.Count;
+
+    /// <summary>Sign changes of the first channel between 0.05 s and 0.25 s, past the mallet's strike.</summary>
+    private static int ZeroCrossings(AudioClip clip)
+    {
+        ReadOnlySpan<byte> wav = clip.EncodedBytes;
+        int data = wav.IndexOf("data"u8) + 8;
+        int frame = 2 * clip.Channels;
+        int from = (int)(0.05f * clip.SampleRate);
+        int to = (int)(0.25f * clip.SampleRate);
+        int crossings = 0;
+        for (int i = from + 1; i < to; i++)
+        {
+            short a = BinaryPrimitives.ReadInt16LittleEndian(wav[(data + ((i - 1) * frame))..]);
+            short b = BinaryPrimitives.ReadInt16LittleEndian(wav[(data + (i * frame))..]);
+            if ((a >= 0) != (b >= 0))
+            {
+                crossings++;
+            }
+        }
+
+        return crossings;
+    }
+}
