@@ -12,7 +12,7 @@ internal static class EnvArt
 {
     public const float PIXELS_PER_UNIT = 100f;
 
-    private const int SEED = 20261224;
+    private const int CLEAR_ROWS = 4;
 
     public static void Make(string folder)
     {
@@ -49,9 +49,11 @@ internal static class EnvArt
 
     private static void Hills(SKCanvas canvas, int width, int height, (float X, float Top)[] crests)
     {
-        // A smooth line through the crests (fractions of the width, and of the height from the bottom).
+        // A smooth line through the crests (fractions of the width, and of the height from the bottom). The last
+        // rows stay clear: textures wrap, and an opaque bottom row would bleed into the top edge as a thin line.
+        float bottom = height - CLEAR_ROWS;
         using var builder = new SKPathBuilder();
-        builder.MoveTo(0, height);
+        builder.MoveTo(0, bottom);
         SKPoint Crest(int i) => new(crests[i].X * width, height * (1f - crests[i].Top));
         builder.LineTo(Crest(0));
         for (int i = 1; i < crests.Length; i++)
@@ -62,7 +64,7 @@ internal static class EnvArt
             builder.CubicTo(mid, a.Y, mid, b.Y, b.X, b.Y);
         }
 
-        builder.LineTo(width, height);
+        builder.LineTo(width, bottom);
         builder.Close();
         using SKPath hills = builder.Detach();
         using var paint = new SKPaint
@@ -71,15 +73,6 @@ internal static class EnvArt
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height), [SKColors.White, new SKColor(0xDA, 0xDE, 0xE6)], SKShaderTileMode.Clamp),
         };
         canvas.DrawPath(hills, paint);
-
-        // A few soft round bushes along the crest line.
-        var random = new Random(SEED + width + height);
-        using var bush = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 60) };
-        for (int i = 0; i < 6; i++)
-        {
-            float x = (float)(random.NextDouble() * width);
-            canvas.DrawCircle(x, height * 0.92f, 18 + (float)(random.NextDouble() * 16), bush);
-        }
     }
 
     private static void Moon(SKCanvas canvas)
