@@ -164,6 +164,9 @@ internal sealed class TextureCache
             _ => TextureFilter.Bilinear,
         };
         Raylib_cs.Raylib.SetTextureFilter(gpu.Texture, filter);
+
+        // Sprites and atlas pages are never tiled: clamping keeps an edge row from bleeding round to the other side.
+        Raylib_cs.Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
         gpu.Filter = mode;
     }
 }

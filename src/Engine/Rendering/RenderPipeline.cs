@@ -7,23 +7,42 @@ namespace Engine;
 /// </summary>
 internal sealed class RenderPipeline
 {
-    private readonly List<IRenderable> m_renderables = [];
+    // Renderables are switched on and off all the time (a board redraw toggles hundreds of pieces), so
+    // registering is constant time: a slot list with swap-removal and each renderable's slot index.
+    private readonly List<(IRenderable Renderable, long Sequence)> m_slots = [];
+    private readonly Dictionary<IRenderable, int> m_slotOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> m_cameras = [];
     private readonly List<IOverlayRenderer> m_overlays = [];
     private Entry[] m_sorted = new Entry[256];
     private long m_sequence;
-    private readonly Dictionary<IRenderable, long> m_sequenceOf = new(ReferenceEqualityComparer.Instance);
 
     public void Register(IRenderable renderable)
     {
-        m_renderables.Add(renderable);
-        m_sequenceOf[renderable] = m_sequence++;
+        if (m_slotOf.ContainsKey(renderable))
+        {
+            return;
+        }
+
+        m_slotOf[renderable] = m_slots.Count;
+        m_slots.Add((renderable, m_sequence++));
     }
 
     public void Unregister(IRenderable renderable)
     {
-        m_renderables.Remove(renderable);
-        m_sequenceOf.Remove(renderable);
+        if (!m_slotOf.Remove(renderable, out int index))
+        {
+            return;
+        }
+
+        int last = m_slots.Count - 1;
+        if (index != last)
+        {
+            (IRenderable, long) moved = m_slots[last];
+            m_slots[index] = moved;
+            m_slotOf[moved.Item1] = index;
+        }
+
+        m_slots.RemoveAt(last);
     }
 
     public void AddCamera(Camera camera) => m_cameras.Add(camera);
@@ -51,9 +70,9 @@ internal sealed class RenderPipeline
             Camera camera = m_cameras[c];
             var context = new RenderContext(camera, camera.WorldToScreenMatrix(Width, Height), camera.PixelsPerUnit(Height));
             int count = 0;
-            for (int i = 0; i < m_renderables.Count; i++)
+            for (int i = 0; i < m_slots.Count; i++)
             {
-                IRenderable r = m_renderables[i];
+                (IRenderable r, long sequence) = m_slots[i];
                 if ((camera.CullingMask & (1 << r.RenderLayer)) == 0)
                 {
                     continue;
@@ -64,7 +83,7 @@ internal sealed class RenderPipeline
                     Array.Resize(ref m_sorted, count * 2);
                 }
 
-                m_sorted[count++] = new Entry(r.SortingOrder, m_sequenceOf[r], r);
+                m_sorted[count++] = new Entry(r.SortingOrder, sequence, r);
             }
 
             m_sorted.AsSpan(0, count).Sort(s_compare);

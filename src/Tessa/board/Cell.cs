@@ -15,6 +15,9 @@ public class Cell : Behaviour
     private const string ACTIVATED = "Activated";
     private const string COMPLETED = "Completed";
 
+    /// <summary>The tint's place after the 15 line pieces in the switching table.</summary>
+    private const int PLACED = 15;
+
     protected Animator? m_animator;
     protected SpriteRenderer? m_cellSprite;
     protected SpriteRenderer? m_touchedSprite;
@@ -55,6 +58,8 @@ public class Cell : Behaviour
     protected State m_state;
 
     private GameObject?[]? m_pieces;
+    private bool[]? m_wanted;
+    private bool m_batching;
     private SpriteRenderer?[]? m_pieceRenderers;
     private SpriteRenderer? m_placedRenderer;
 
@@ -212,20 +217,20 @@ public class Cell : Behaviour
     {
         IsEndPoint = isLineEnd;
         bool e = isLineEnd;
-        m_segEndTop?.SetActive(e && top);
-        m_segEndBottom?.SetActive(e && bottom);
-        m_segEndLeft?.SetActive(e && left);
-        m_segEndRight?.SetActive(e && right);
-        m_segStraightVer?.SetActive(!e && top && bottom);
-        m_segStraightHor?.SetActive(!e && left && right);
-        m_segUnconTop?.SetActive(!e && top && !bottom && !left && !right);
-        m_segUnconBottom?.SetActive(!e && bottom && !top && !left && !right);
-        m_segUnconLeft?.SetActive(!e && left && !top && !bottom && !right);
-        m_segUnconRight?.SetActive(!e && right && !top && !bottom && !left);
-        m_segCornerTopLeft?.SetActive(!e && top && left);
-        m_segCornerTopRight?.SetActive(!e && top && right);
-        m_segCornerBottomLeft?.SetActive(!e && bottom && left);
-        m_segCornerBottomRight?.SetActive(!e && bottom && right);
+        Show(1, e && top);
+        Show(2, e && bottom);
+        Show(3, e && left);
+        Show(4, e && right);
+        Show(5, !e && top && bottom);
+        Show(6, !e && left && right);
+        Show(7, !e && top && !bottom && !left && !right);
+        Show(8, !e && bottom && !top && !left && !right);
+        Show(9, !e && left && !top && !bottom && !right);
+        Show(10, !e && right && !top && !bottom && !left);
+        Show(11, !e && top && left);
+        Show(12, !e && top && right);
+        Show(13, !e && bottom && left);
+        Show(14, !e && bottom && right);
     }
 
     /// <summary>Tints the object's sprite with the colour's red, green and blue, keeping the sprite's own alpha.</summary>
@@ -257,7 +262,7 @@ public class Cell : Behaviour
 
     public void ApplyPlacedColor(Color color)
     {
-        m_placed?.SetActive(true);
+        Show(PLACED, true);
         Tint(m_placedRenderer ??= m_placed?.GetComponent<SpriteRenderer>(), color);
     }
 
@@ -271,13 +276,60 @@ public class Cell : Behaviour
 
     public void ClearLineSegment()
     {
-        GameObject?[] pieces = Pieces;
-        for (int i = 0; i < pieces.Length; i++)
+        for (int i = 0; i < PLACED; i++)
         {
-            pieces[i]?.SetActive(false);
+            Show(i, false);
         }
 
-        m_placed?.SetActive(false);
+        Show(PLACED, false);
+    }
+
+    /// <summary>
+    /// Holds back the switching of pieces until <see cref="EndRedraw"/>: a redraw clears every cell and draws it
+    /// again, and only the pieces that end up different need to be switched.
+    /// </summary>
+    public void BeginRedraw()
+    {
+        GameObject?[] pieces = Pieces;
+        bool[] wanted = m_wanted ??= new bool[PLACED + 1];
+        for (int i = 0; i < PLACED; i++)
+        {
+            wanted[i] = pieces[i]?.ActiveSelf ?? false;
+        }
+
+        wanted[PLACED] = m_placed?.ActiveSelf ?? false;
+        m_batching = true;
+    }
+
+    public void EndRedraw()
+    {
+        if (!m_batching)
+        {
+            return;
+        }
+
+        m_batching = false;
+        GameObject?[] pieces = Pieces;
+        bool[] wanted = m_wanted!;
+        for (int i = 0; i < PLACED; i++)
+        {
+            pieces[i]?.SetActive(wanted[i]);
+        }
+
+        m_placed?.SetActive(wanted[PLACED]);
+    }
+
+    /// <summary>Switches a line piece (0..14 in <see cref="AllLineSegements"/> order) or the tint (<see cref="PLACED"/>).</summary>
+    private void Show(int piece, bool on)
+    {
+        if (m_batching)
+        {
+            m_wanted![piece] = on;
+            return;
+        }
+
+        GameObject? go = piece == PLACED ? m_placed : Pieces[piece];
+        go?.SetActive(on);
     }
 
     /// <summary>An effect at the cell whose particles show the given sprite, or the face when none is given.</summary>

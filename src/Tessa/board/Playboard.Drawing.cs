@@ -16,7 +16,11 @@ public partial class Playboard
 
     public void DrawLines()
     {
+        SetRedrawing(true);
         ResetGridCells();
+
+        // No slot refers to a cell once the slots are reset: removed cells may serve again.
+        RecycleReleasedCells();
         PlacedLine? current = CurPlacedLine;
         if (current is not null)
         {
@@ -28,6 +32,24 @@ public partial class Playboard
             if (i != m_curLineIndex)
             {
                 DrawLine(m_placedLines[i]);
+            }
+        }
+
+        SetRedrawing(false);
+    }
+
+    /// <summary>Cells switch only the pieces that changed once the whole redraw is done.</summary>
+    private void SetRedrawing(bool begin)
+    {
+        for (int i = 0; i < m_cellList.Count; i++)
+        {
+            if (begin)
+            {
+                m_cellList[i].BeginRedraw();
+            }
+            else
+            {
+                m_cellList[i].EndRedraw();
             }
         }
     }

@@ -112,7 +112,7 @@ public partial class Playboard
                 AdjustLineConnection(lc, true);
             }
 
-            lineToShow.InsertLineSegment(k, new LineCell(p, i));
+            lineToShow.InsertLineSegment(k, NewLineCell(p, i));
         }
 
         lineToShow.EndCell1.m_isEndConnected = true;

@@ -13,6 +13,9 @@ public partial class Playboard
         public Dictionary<Point, LineCell> lineSegmentMapping = new(16);
         public bool m_hasChanged;
 
+        /// <summary>Where removed cells go to be used again (the board's spare cells); none keeps them for the collector.</summary>
+        internal List<LineCell>? m_released;
+
         public PlacedLine(int index)
         {
             m_index = index;
@@ -37,8 +40,10 @@ public partial class Playboard
         public void RemoveLineSegmentAt(int index)
         {
             m_hasChanged = true;
-            lineSegmentMapping.Remove(m_lineSegments[index].m_position);
+            LineCell removed = m_lineSegments[index];
+            lineSegmentMapping.Remove(removed.m_position);
             m_lineSegments.RemoveAt(index);
+            m_released?.Add(removed);
         }
 
         public void RemoveLineSegmentRange(int startIndex, int length)

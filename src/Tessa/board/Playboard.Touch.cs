@@ -183,7 +183,7 @@ public partial class Playboard
                 return;
             }
 
-            var step = new Point(from.r + rowInc, from.c + colInc);
+            Point step = PointAt(from.r + rowInc, from.c + colInc);
             LineCell? lc = Slot(step).m_lineCell;
             if (lc is not null && lc.m_index == lineIndex)
             {
@@ -193,7 +193,7 @@ public partial class Playboard
             else
             {
                 // A cell of another line is simply taken; the crossing rule marks that line afterwards.
-                var added = new LineCell(step, lineIndex);
+                LineCell added = NewLineCell(step, lineIndex);
                 line.InsertLineSegment(line.Count - 1, added);
                 from = added.m_position;
             }
@@ -203,13 +203,14 @@ public partial class Playboard
     /// <summary>A line may step onto an open cell that holds no end point.</summary>
     public bool CanMove(Point fromPos, int rowInc, int colInc)
     {
-        var t = new Point(fromPos.r + rowInc, fromPos.c + colInc);
-        if (LevelValue(t) != 0)
+        int r = fromPos.r + rowInc;
+        int c = fromPos.c + colInc;
+        if (m_levelData!.rows[r][c] != 0)
         {
             return false;
         }
 
-        LineCell? lc = Slot(t).m_lineCell;
+        LineCell? lc = m_grids[r][c].m_lineCell;
         return lc is null || !lc.m_isEnd;
     }
 

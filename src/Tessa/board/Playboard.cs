@@ -33,6 +33,12 @@ public partial class Playboard : Behaviour
     protected TrailRenderer? m_guideTrailRenderer;
     protected List<Cell> m_cellList = [];
     protected List<List<Point>>? m_undoPlacedLineSegments;
+
+    // A drag makes and drops line cells at every step: removed cells wait here until the next redraw has
+    // forgotten them, then serve again, and every grid position has one shared point.
+    private readonly List<LineCell> m_releasedCells = [];
+    private readonly Stack<LineCell> m_spareCells = new();
+    private Point[] m_points = [];
     protected int m_undoLastChangedLineIndex;
     protected int m_undoNumMoves;
 
@@ -217,7 +223,9 @@ public partial class Playboard : Behaviour
             return false;
         }
 
-        point = new Point(cell.Row, cell.Column);
+        point = m_levelData is not null && cell.Row < m_levelData.frows && cell.Column < m_levelData.fcols
+            ? PointAt(cell.Row, cell.Column)
+            : new Point(cell.Row, cell.Column);
         return true;
     }
 
@@ -255,7 +263,7 @@ public partial class Playboard : Behaviour
 
             for (int j = 1; j <= p.Count - 2; j++)
             {
-                line.InsertLineSegment(j, new LineCell(p[j], i));
+                line.InsertLineSegment(j, NewLineCell(p[j], i));
             }
 
             line.EndCell1.m_isEndConnected = line.Count > 2;
@@ -263,10 +271,53 @@ public partial class Playboard : Behaviour
         }
     }
 
+    /// <summary>The shared point of a grid position.</summary>
+    protected Point PointAt(int row, int col) => m_points[(row * m_levelData!.fcols) + col];
+
+    /// <summary>A path cell for a line, from the spares when there are any.</summary>
+    protected LineCell NewLineCell(Point position, int lineIndex)
+    {
+        Point shared = PointAt(position.r, position.c);
+        if (m_spareCells.TryPop(out LineCell? cell))
+        {
+            cell.m_position = shared;
+            cell.m_index = lineIndex;
+            cell.m_isEnd = false;
+            cell.m_isEndConnected = false;
+            cell.m_isCut = false;
+            return cell;
+        }
+
+        return new LineCell(shared, lineIndex) { m_position = shared };
+    }
+
+    /// <summary>Cells removed from lines serve again once no grid slot can still refer to them.</summary>
+    private void RecycleReleasedCells()
+    {
+        for (int i = 0; i < m_releasedCells.Count; i++)
+        {
+            if (!m_releasedCells[i].m_isEnd)
+            {
+                m_spareCells.Push(m_releasedCells[i]);
+            }
+        }
+
+        m_releasedCells.Clear();
+    }
+
     private void BuildField()
     {
         LevelData level = m_levelData!;
         m_grids.Clear();
+        m_points = new Point[level.frows * level.fcols];
+        for (int r = 0; r < level.frows; r++)
+        {
+            for (int c = 0; c < level.fcols; c++)
+            {
+                m_points[(r * level.fcols) + c] = new Point(r, c);
+            }
+        }
+
         Template? cellTemplate = TessaSetting.Instance?.m_cellPrefab;
         for (int r = 0; r < level.frows; r++)
         {
@@ -310,7 +361,7 @@ public partial class Playboard : Behaviour
             LevelData.Line source = level.lines[i];
             var first = new LineCell(source.First, i) { m_isEnd = true };
             var end = new LineCell(source.End, i) { m_isEnd = true };
-            var line = new PlacedLine(i);
+            var line = new PlacedLine(i) { m_released = m_releasedCells };
             line.m_lineSegments.Add(first);
             line.m_lineSegments.Add(end);
             m_placedLines.Add(line);
@@ -359,5 +410,4 @@ public partial class Playboard : Behaviour
 
     private CellInfo Slot(Point p) => m_grids[p.r][p.c];
 
-    private int LevelValue(Point p) => m_levelData!.rows[p.r][p.c];
 }

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Tessa.Bench.PointerMoveBench).Assembly).Run(args);
