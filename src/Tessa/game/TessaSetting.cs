@@ -69,8 +69,6 @@ public class TessaSetting : Setting
     /// <summary>Reads the authored asset from content; none (with an error line) when it is missing or malformed.</summary>
     public static TessaSetting? LoadAsset()
     {
-        // The asset names its level list by path, so the list loads together with it.
-        Resources.RegisterLoader<LevelManager>(LevelManager.LoadFrom);
         TextAsset? text = Resources.LoadText(RESOURCE_PATH);
         if (text is null)
         {
