@@ -1,5 +1,6 @@
 using Engine;
 using Orchard.Sys;
+using Orchard.UI;
 
 namespace Orchard;
 
@@ -18,9 +19,6 @@ public class Scene : Behaviour
     protected List<Sequencer.Processor>? m_processorList;
 
     public Camera? MainCamera => m_mainCamera;
-
-    /// <summary>Called once the sequencer has finished, after the progress indicator is hidden; set by the UI layer.</summary>
-    public static Action? HideProgressIndicator { get; set; }
 
     public static void RegisterSingleton(int order, Action initCallback) =>
         (s_singletonList ??= []).Add(new Singleton { m_order = order, m_initCallback = initCallback });
@@ -99,7 +97,11 @@ public class Scene : Behaviour
         Log.Trace("End sequenced processor.");
         if (m_sequencer is not null)
         {
-            HideProgressIndicator?.Invoke();
+            if (UIManager.IsValidInstance)
+            {
+                UIManager.Instance!.ShowProgress(false, false);
+            }
+
             m_processorList?.Clear();
             m_processorList = null;
             EngineObject.Destroy(m_sequencer.GameObject);

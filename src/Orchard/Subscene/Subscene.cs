@@ -1,6 +1,7 @@
 using Engine;
 using Orchard.Sound;
 using Orchard.Sys;
+using Orchard.UI;
 
 namespace Orchard;
 
@@ -18,7 +19,7 @@ public class Subscene : StateMachine
     protected string m_hudName = string.Empty;
     protected AudioClip? m_bgmAudioClip;
 
-    protected Behaviour? m_uiHud;
+    protected UILayer? m_uiHud;
     protected object[] m_args = [];
     protected SubsceneManager? m_manager;
     protected Sequencer? m_sequencer;
@@ -30,7 +31,7 @@ public class Subscene : StateMachine
     public string HudName => m_hudName;
 
     /// <summary>The HUD layer opened by the last activation, while it lives.</summary>
-    public Behaviour? Hud => EngineObject.IsValid(m_uiHud) ? m_uiHud : null;
+    public UILayer? Hud => EngineObject.IsValid(m_uiHud) ? m_uiHud : null;
 
     public SubsceneManager? Manager => m_manager;
 
@@ -46,7 +47,7 @@ public class Subscene : StateMachine
     {
         Log.Trace("Activate the Subscene - " + m_name);
         m_args = args ?? [];
-        m_uiHud = SubsceneHud.Open?.Invoke(m_hudName, m_args);
+        m_uiHud = UIManager.IsValidInstance ? UIManager.Instance!.Open(m_hudName, m_args) : null;
         if (SoundManager.IsValidInstance)
         {
             SoundManager.Instance!.PlayMusic(m_bgmAudioClip, MUSIC_FADE_TIME);
@@ -57,7 +58,7 @@ public class Subscene : StateMachine
     {
         if (EngineObject.IsValid(m_uiHud))
         {
-            SubsceneHud.Close?.Invoke(m_uiHud);
+            m_uiHud.Close();
         }
 
         Log.Trace("Inactivate the Subscene - " + m_name);

@@ -1,4 +1,5 @@
 using Orchard.Generic;
+using Orchard.UI;
 
 namespace Orchard;
 
@@ -34,12 +35,12 @@ public class SubsceneManager : SingletonBehaviour<SubsceneManager>
     public Subscene? FindScene(string sceneName) =>
         sceneName is not null && m_subScenes.TryGetValue(Key(sceneName), out Subscene? subscene) ? subscene : null;
 
-    /// <summary>Switches to the named subscene, behind a fade of that length when it is above 0, else at once.</summary>
+    /// <summary>Switches to the named subscene: behind a fade of that length when it is above 0 and a UI manager is there, else at once.</summary>
     public void Activate(string sceneName, float fadeTime, params object[] args)
     {
-        if (fadeTime > 0f && SubsceneHud.FadeCall is { } fadeCall)
+        if (fadeTime > 0f && UIManager.IsValidInstance)
         {
-            fadeCall(() => ActivateImpl(sceneName, args), fadeTime);
+            UIManager.Instance!.FadeCall(() => ActivateImpl(sceneName, args), fadeTime);
             return;
         }
 

@@ -12,21 +12,6 @@ namespace Orchard.UI;
 /// </summary>
 public partial class UIManager : SingletonBehaviour<UIManager>
 {
-    private static readonly Action s_hideProgress = static () => ShowProgressIfAny(false, false);
-    private static readonly Func<string, object[], Behaviour?> s_openHud = static (name, args) => IsValidInstance ? s_instance!.Open(name, args) : null;
-    private static readonly Action<Behaviour> s_closeHud = static layer => (layer as UILayer)?.Close();
-    private static readonly Action<Action, float> s_fadeCall = static (action, duration) =>
-    {
-        if (IsValidInstance)
-        {
-            s_instance!.FadeCall(action, duration);
-        }
-        else
-        {
-            action();
-        }
-    };
-
     protected Engine.Camera? m_camera;
 
     protected Canvas? m_canvas;
@@ -158,26 +143,6 @@ public partial class UIManager : SingletonBehaviour<UIManager>
         m_blankProgressBar ??= MakeOverlay(m_blankProgressTemplate);
         m_systemProgressBar ??= MakeOverlay(m_systemProgressTemplate);
         m_fadeController ??= GetComponentInChildren<FadeImage>(includeInactive: true) ?? MakeOverlay(m_fadeTemplate)?.GetComponent<FadeImage>();
-        Scene.HideProgressIndicator = s_hideProgress;
-        SubsceneHud.Open = s_openHud;
-        SubsceneHud.Close = s_closeHud;
-        SubsceneHud.FadeCall = s_fadeCall;
-    }
-
-    protected override void OnDestroySingleton()
-    {
-        base.OnDestroySingleton();
-        if (ReferenceEquals(Scene.HideProgressIndicator, s_hideProgress))
-        {
-            Scene.HideProgressIndicator = null;
-        }
-
-        if (ReferenceEquals(SubsceneHud.Open, s_openHud))
-        {
-            SubsceneHud.Open = null;
-            SubsceneHud.Close = null;
-            SubsceneHud.FadeCall = null;
-        }
     }
 
     protected override void OnInitialize()

@@ -1,6 +1,8 @@
 using Engine;
 using Orchard.Sound;
 using Orchard.Sys;
+using Orchard.Tests.UI;
+using Orchard.UI;
 using Xunit;
 
 namespace Orchard.Tests;
@@ -9,19 +11,17 @@ public sealed class SubsceneTests : IDisposable
 {
     private static readonly List<string> s_journal = [];
 
-    private readonly HeadlessHost m_host = new();
     private readonly CapturedLog m_log = new();
+    private readonly UiFixture m_ui = new();
     private readonly SubsceneManager m_manager;
 
     public SubsceneTests()
     {
         s_journal.Clear();
-        SubsceneHud.Open = (name, args) =>
-        {
-            s_journal.Add("open " + name + " [" + string.Join(",", args) + "]");
-            return new GameObject(name).AddComponent<HudLayer>();
-        };
-        SubsceneHud.Close = layer => s_journal.Add("close " + layer.Name);
+        WriteHud("LobbyHud");
+        WriteHud("PlayHud");
+        string audio = Directory.CreateDirectory(Path.Combine(Resources.Root, "Audio")).FullName;
+        File.Copy(Path.Combine(Application.ContentRoot, "Audio", "lobby.ogg"), Path.Combine(audio, "lobby.ogg"));
 
         // The lobby starts active, the play screen inactive: registration must find both and leave both off.
         Template template = Template.Parse("""
@@ -36,13 +36,33 @@ public sealed class SubsceneTests : IDisposable
 
     public void Dispose()
     {
-        SubsceneHud.Open = null;
-        SubsceneHud.Close = null;
-        m_host.Dispose();
+        m_ui.Dispose();
         m_log.Dispose();
     }
 
-    private sealed class HudLayer : Behaviour;
+    // A HUD template in the fixture's content folder; the folder goes with the fixture.
+    private static void WriteHud(string name) => File.WriteAllText(
+        Path.Combine(Resources.Root, "UI", name + ".json"),
+        $$"""
+        { "root": { "name": "{{name}}", "transform": { "type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0] },
+            "components": [ { "type": "CanvasGroup" }, { "type": "JournalHud", "fields": { "m_layerType": "Hud" } } ] } }
+        """);
+
+    /// <summary>A HUD that writes down its opening, with its arguments, and its closing.</summary>
+    public sealed class JournalHud : UILayer
+    {
+        public override void OnOpen()
+        {
+            base.OnOpen();
+            s_journal.Add("open " + Name + " [" + string.Join(",", Arguments) + "]");
+        }
+
+        public override void Close()
+        {
+            s_journal.Add("close " + Name);
+            base.Close();
+        }
+    }
 
     /// <summary>A subscene that writes down its life: wake, on/off, activation, its one state and its processor.</summary>
     public sealed class JournalSubscene : Subscene
@@ -140,17 +160,52 @@ public sealed class SubsceneTests : IDisposable
     }
 
     [Fact]
-    public void A_subscene_wakes_once_and_runs_its_processors_once_per_activation()
+    public void A_subscene_wakes_once_runs_its_processors_once_per_activation_and_reopens_the_same_hud()
     {
         m_manager.Activate("Play", 0f, 1);
-        m_host.Frames(2);
+        UILayer hud = Scene("Play").Hud!;
+        m_ui.Host.Frames(2);
         m_manager.Activate("Lobby", 0f);
+        m_ui.Run(0.5f);
+        Assert.False(hud.GameObject.ActiveInHierarchy);
         m_manager.Activate("Play", 0f, 2);
-        m_host.Frames(2);
+        m_ui.Host.Frames(2);
 
         Assert.Equal(1, s_journal.Count(static l => l == "Play wake"));
         Assert.Equal(2, Scene("Play").ProcessorRuns);
+        Assert.Same(hud, Scene("Play").Hud);
+        Assert.Same(hud, m_ui.Manager.CurrentHud);
+        Assert.Equal([2], hud.Arguments);
         Assert.Null(Scene("Play").Transform.Find("[Sequence processor]"));
+    }
+
+    [Fact]
+    public void A_faded_switch_happens_once_the_screen_is_black()
+    {
+        m_manager.Activate("Play", 0.5f, 3);
+        m_ui.Run(0.5f);
+        Assert.Null(m_manager.CurSubscene);
+        Assert.Empty(s_journal);
+
+        m_ui.Run(0.1f);
+
+        Assert.Same(Scene("Play"), m_manager.CurSubscene);
+        Assert.Equal(["Play wake", "Play on", "open PlayHud [3]", "Play active", "Play processor"], s_journal);
+    }
+
+    [Fact]
+    public void Without_a_ui_manager_a_faded_switch_happens_at_once_and_opens_no_hud()
+    {
+        EngineObject.Destroy(m_ui.Manager.GameObject);
+        m_ui.Step();
+
+        m_manager.Activate("Play", 0.5f, 3);
+        m_manager.Activate("Lobby", 0f);
+
+        Assert.Same(Scene("Lobby"), m_manager.CurSubscene);
+        Assert.Null(Scene("Play").Hud);
+        Assert.Equal(["Play wake", "Play on", "Play active", "Play processor", "Play inactive", "Play off", "Lobby on", "Lobby active", "Lobby processor"], s_journal);
+        Assert.DoesNotContain(m_log.Lines, static l => l.Line.Contains("Invalid instance", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -183,11 +238,11 @@ public sealed class SubsceneTests : IDisposable
         });
         Assert.True(Scene("Play").StartSequencedProcess());
         m_manager.Activate("Lobby", 0f);
-        m_host.Step();
+        m_ui.Host.Step();
         s_journal.Clear();
 
         m_manager.Activate("Play", 0f);
-        m_host.Frames(2);
+        m_ui.Host.Frames(2);
 
         Assert.Equal(["close LobbyHud", "Lobby inactive", "Lobby off", "Play on", "open PlayHud []", "Play active", "Play processor"], s_journal);
         Assert.NotNull(hold);

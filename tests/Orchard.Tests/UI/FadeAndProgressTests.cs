@@ -1,4 +1,5 @@
 using Engine;
+using Orchard.Sys;
 using Orchard.UI;
 using Xunit;
 
@@ -115,33 +116,29 @@ public sealed class FadeAndProgressTests : IDisposable
     }
 
     [Fact]
-    public void The_scene_root_hides_the_system_indicator_through_the_hook_the_manager_sets()
+    public void A_scene_root_hides_the_system_indicator_when_its_start_up_sequence_ends()
     {
         UIManager manager = Ui().Manager;
+        GameObject blank = manager.Transform.Find("BlankProgress")!.GameObject;
         GameObject system = manager.Transform.Find("SystemProgress")!.GameObject;
-        manager.ShowProgress(true, false);
+        Sequencer.NextTriggerCallback? next = null;
+        Scene root = new GameObject("Level").AddComponent<Scene>();
+        root.RegisterSequencer((_, trigger) =>
+        {
+            manager.ShowProgress(true, false);
+            manager.ShowProgress(true, true);
+            next = trigger;
+            return false;
+        });
 
-        Assert.NotNull(Scene.HideProgressIndicator);
-        Scene.HideProgressIndicator!();
-        Assert.False(system.ActiveSelf);
-        Assert.NotNull(SubsceneHud.Open);
-
-        EngineObject.Destroy(manager.GameObject);
         Ui().Step();
-        Assert.Null(Scene.HideProgressIndicator);
-        Assert.Null(SubsceneHud.Open);
-    }
+        Assert.True(system.ActiveSelf);
 
-    [Fact]
-    public void Subscenes_open_and_close_their_hud_through_the_manager()
-    {
-        UIManager manager = Ui().Manager;
+        next!();
+        Ui().Step();
+        Ui().Step();
 
-        Behaviour? hud = SubsceneHud.Open!("Hud", [7]);
-        SubsceneHud.Close!(hud!);
-        Ui().Run(0.5f);
-
-        Assert.Same(manager.Find("Hud"), hud);
-        Assert.False(hud!.GameObject.ActiveInHierarchy);
+        Assert.False(system.ActiveSelf);
+        Assert.True(blank.ActiveSelf);
     }
 }
