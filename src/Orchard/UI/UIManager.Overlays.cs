@@ -96,12 +96,4 @@ public partial class UIManager
 
         return overlay;
     }
-
-    private static void ShowProgressIfAny(bool visible, bool useBlank)
-    {
-        if (IsValidInstance)
-        {
-            s_instance!.ShowProgress(visible, useBlank);
-        }
-    }
 }
