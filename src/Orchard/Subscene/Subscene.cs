@@ -101,23 +101,8 @@ public class Subscene : StateMachine
         }
 
         Log.Trace("Start sequenced processor.");
-        var holder = new GameObject("[Sequence processor]");
-        holder.Transform.SetParent(Transform, worldPositionStays: false);
-        Sequencer? sequencer = holder.AddComponent<Sequencer>();
-        if (!EngineObject.IsValid(sequencer))
-        {
-            return false;
-        }
-
-        m_sequencer = sequencer;
-        sequencer.Initialize(OnEndSequenceProcessor);
-        foreach (Sequencer.Processor processor in processorList)
-        {
-            sequencer.AddProcessor(processor);
-        }
-
-        sequencer.Run();
-        return true;
+        m_sequencer = Sequencer.StartOn(Transform, OnEndSequenceProcessor, processorList);
+        return m_sequencer is not null;
     }
 
     public virtual void OnEndSequenceProcessor()

@@ -29,6 +29,31 @@ public sealed class Sequencer : Behaviour
 
     public bool IsRunning => m_isRunning;
 
+    /// <summary>
+    /// A sequencer on a new child object of <paramref name="parent"/> ("[Sequence processor]"), set to call
+    /// <paramref name="endCallback"/> at its end, holding the processors in order and already running; none when
+    /// the component could not be made.
+    /// </summary>
+    public static Sequencer? StartOn(Transform parent, Action endCallback, IEnumerable<Processor> processors)
+    {
+        var holder = new GameObject("[Sequence processor]");
+        holder.Transform.SetParent(parent, worldPositionStays: false);
+        Sequencer? sequencer = holder.AddComponent<Sequencer>();
+        if (!EngineObject.IsValid(sequencer))
+        {
+            return null;
+        }
+
+        sequencer.Initialize(endCallback);
+        foreach (Processor processor in processors)
+        {
+            sequencer.AddProcessor(processor);
+        }
+
+        sequencer.Run();
+        return sequencer;
+    }
+
     public void Initialize(Action endCallback) => m_endCallback = endCallback;
 
     /// <summary>Adds a step; one added while running runs in this run.</summary>

@@ -23,7 +23,7 @@ internal static class AudioForge
 
     private static void WriteWav(string path, StereoBuffer sound, int seed)
     {
-        byte[] wav = WavWriter.Encode(sound.ToPcm16(seed), 2, StereoBuffer.RATE);
+        byte[] wav = Engine.AudioClip.EncodeWav(sound.ToPcm16(seed), 2, StereoBuffer.RATE);
         WriteFile(path, wav, sound.Seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + " s, peak " + Decibels(sound.Peak()));
     }
 
@@ -33,7 +33,7 @@ internal static class AudioForge
         string encoded = temp + ".ogg";
         try
         {
-            File.WriteAllBytes(temp, WavWriter.Encode(sound.ToPcm16(seed), 2, StereoBuffer.RATE));
+            File.WriteAllBytes(temp, Engine.AudioClip.EncodeWav(sound.ToPcm16(seed), 2, StereoBuffer.RATE));
             var start = new ProcessStartInfo("oggenc")
             {
                 ArgumentList = { "--quiet", "--quality", OGG_QUALITY, "--serial", OGG_SERIAL.ToString(System.Globalization.CultureInfo.InvariantCulture), "--output", encoded, temp },

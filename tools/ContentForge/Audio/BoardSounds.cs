@@ -273,7 +273,7 @@ internal static class BoardSounds
     private static void Write(string folder, string name, StereoBuffer sound, int seed)
     {
         string path = Path.Combine(folder, name + ".wav");
-        byte[] wav = WavWriter.Encode(sound.ToPcm16(SEED + seed), 2, StereoBuffer.RATE);
+        byte[] wav = Engine.AudioClip.EncodeWav(sound.ToPcm16(SEED + seed), 2, StereoBuffer.RATE);
         Directory.CreateDirectory(folder);
         bool same = File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(wav);
         if (!same)
