@@ -1,0 +1,37 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+
+namespace Frame.Bench;
+
+/// <summary>
+/// One whole frame of the gallery scene on the null backend in steady state: every demo running (31 ease
+/// tweens, the gliding recycling list, particles, counters, spinners, the framework's tweeners) under the open
+/// "Message" popup. Each operation is one frame: input, update, tweens, layout and draw submission; nothing is
+/// rasterised or uploaded, so this is our own cost per frame.
+/// </summary>
+[MemoryDiagnoser]
+public class GalleryFrame
+{
+    private HeadlessHost? m_host;
+
+    /// <summary>Text shaped and drawn by Skia (as in the window), or measured only by the null shaper.</summary>
+    [Params(true, false)]
+    public bool SkiaText { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_host = GalleryHost.Start(SkiaText);
+        Console.WriteLine("// Gallery: " + m_host.Backend.LastItemCount + " quads a frame after " + GalleryHost.WARM_UP_FRAMES + " frames");
+    }
+
+    [Benchmark]
+    public void SteadyFrame() => m_host!.Step();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_host?.Dispose();
+        m_host = null;
+    }
+}

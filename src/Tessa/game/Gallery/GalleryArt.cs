@@ -1,0 +1,63 @@
+using System.Numerics;
+using Engine;
+
+namespace Tessa;
+
+/// <summary>
+/// The gallery's own pictures, drawn as vector art for a canvas scale at one sprite pixel per window pixel:
+/// the nine-slice sample (a rounded frame with a dot in each corner, so a stretched image shows its corners kept
+/// and its edges drawn out) and a white pill for bars that change length, which an image slices without
+/// drawing anything again.
+/// </summary>
+internal static class GalleryArt
+{
+    public const float FRAME_BORDER = 22f;
+
+    private static readonly Color s_face = new(1f, 0.97f, 0.9f, 1f);
+    private static readonly Color s_line = new(1f, 0.62f, 0.26f, 1f);
+    private static readonly Color s_dot = new(0.42f, 0.36f, 0.9f, 1f);
+    private static readonly Color s_pillTop = Color.White;
+    private static readonly Color s_pillBottom = new(0.86f, 0.86f, 0.86f, 1f);
+
+    /// <summary>The nine-slice sample, its border <see cref="FRAME_BORDER"/> canvas units on every side.</summary>
+    public static Sprite Frame(float scale)
+    {
+        int border = Math.Max(2, (int)MathF.Round(FRAME_BORDER * Positive(scale)));
+        int size = (2 * border) + 2;
+        float s = border / FRAME_BORDER;
+        return VectorArt.Sprite("gallery/frame", size, size, canvas => PaintFrame(canvas, s), new Vector4(border), 100f * s);
+    }
+
+    /// <summary>A pill <paramref name="height"/> canvas units tall, sliced across: its round ends keep their shape at any length.</summary>
+    public static Sprite Pill(float height, float scale)
+    {
+        int h = Math.Max(2, (int)MathF.Round(height * Positive(scale)));
+        int end = (h + 1) / 2;
+        float s = h / MathF.Max(1f, height);
+        return VectorArt.Sprite("gallery/pill", (2 * end) + 2, h, PaintPill, new Vector4(end, 0f, end, 0f), 100f * s);
+    }
+
+    private static float Positive(float scale) => scale > 0f ? scale : 1f;
+
+    private static void PaintFrame(VectorCanvas canvas, float s)
+    {
+        float w = canvas.Width;
+        float h = canvas.Height;
+        float line = 3f * s;
+        var body = new RectF(line * 0.5f, line * 0.5f, w - line, h - line);
+        canvas.DrawRoundRect(body, 16f * s, VectorPaint.Fill(s_face));
+        canvas.DrawRoundRect(body, 16f * s, VectorPaint.Stroke(s_line, line));
+        float inset = 11f * s;
+        float r = 3.5f * s;
+        canvas.DrawCircle(new Vector2(inset, inset), r, VectorPaint.Fill(s_dot));
+        canvas.DrawCircle(new Vector2(w - inset, inset), r, VectorPaint.Fill(s_dot));
+        canvas.DrawCircle(new Vector2(w - inset, h - inset), r, VectorPaint.Fill(s_dot));
+        canvas.DrawCircle(new Vector2(inset, h - inset), r, VectorPaint.Fill(s_dot));
+    }
+
+    private static void PaintPill(VectorCanvas canvas)
+    {
+        float h = canvas.Height;
+        canvas.DrawRoundRect(canvas.Bounds, h * 0.5f, VectorPaint.Linear(Vector2.Zero, new Vector2(0f, h), s_pillTop, s_pillBottom));
+    }
+}
