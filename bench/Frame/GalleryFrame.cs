@@ -7,7 +7,9 @@ namespace Frame.Bench;
 /// One whole frame of the gallery scene on the null backend in steady state: every demo running (31 ease
 /// tweens, the gliding recycling list, particles, counters, spinners, the framework's tweeners) under the open
 /// "Message" popup. Each operation is one frame: input, update, tweens, layout and draw submission; nothing is
-/// rasterised or uploaded, so this is our own cost per frame.
+/// rasterised or uploaded, so this is our own cost per frame. Without the text counters, the two widgets that
+/// write a new number into a label every frame they run (the counting label and the frame-rate read-out) are
+/// switched off, which leaves what the rest of the page allocates.
 /// </summary>
 [MemoryDiagnoser]
 public class GalleryFrame
@@ -18,11 +20,20 @@ public class GalleryFrame
     [Params(true, false)]
     public bool SkiaText { get; set; }
 
+    [Params(true, false)]
+    public bool TextCounters { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         m_host = GalleryHost.Start(SkiaText);
-        Console.WriteLine("// Gallery: " + m_host.Backend.LastItemCount + " quads a frame after " + GalleryHost.WARM_UP_FRAMES + " frames");
+        if (!TextCounters)
+        {
+            GalleryHost.SwitchOff(GalleryHost.TextCounters);
+            m_host.Frames(60);
+        }
+
+        Console.WriteLine("// Gallery: " + m_host.Backend.LastItemCount + " quads a frame");
     }
 
     [Benchmark]

@@ -11,8 +11,11 @@ internal static class GalleryHost
 {
     public const string SCENE = "Gallery";
 
-    /// <summary>Ten seconds of frames: the popup opens at frame 45 and the list's glide has turned by then.</summary>
-    public const int WARM_UP_FRAMES = 600;
+    /// <summary>Twenty seconds of frames: the popup opens at frame 45, and the list glides through all the rows it visits in 16 s.</summary>
+    public const int WARM_UP_FRAMES = 1200;
+
+    /// <summary>The parts that write a new number into a label while they run: they allocate in the framework's code.</summary>
+    public static readonly string[] TextCounters = ["Widgets/Counter", "Header/Fps"];
 
     public static HeadlessHost Start(bool skiaText, int width = 1080, int height = 1920)
     {
@@ -33,5 +36,15 @@ internal static class GalleryHost
         SceneManager.LoadSceneNow(SCENE);
         host.Frames(WARM_UP_FRAMES);
         return host;
+    }
+
+    /// <summary>Switches off parts of the page by their paths under it ("Widgets/Counter").</summary>
+    public static void SwitchOff(IEnumerable<string> paths)
+    {
+        Transform? page = GameObject.Find("Canvas")?.Transform.Find("Page");
+        foreach (string path in paths)
+        {
+            page?.Find(path)?.GameObject.SetActive(false);
+        }
     }
 }

@@ -22,10 +22,7 @@ internal static class GalleryProbe
             return 1;
         }
 
-        foreach (string path in switchedOff)
-        {
-            page.Find(path)?.GameObject.SetActive(false);
-        }
+        GalleryHost.SwitchOff(switchedOff);
 
         Report(host, "whole page", frames);
         if (Environment.GetEnvironmentVariable("PROBE_RUNS") is not null)

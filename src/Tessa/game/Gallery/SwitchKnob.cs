@@ -3,8 +3,9 @@ using Engine;
 namespace Tessa;
 
 /// <summary>
-/// The knob of an on/off switch: it glides to the side its toggle is on. The toggle itself fades the "on" fill,
-/// so together they read as a phone-style switch. Runs on unscaled time, as screens do.
+/// The knob of an on/off switch: it glides to the side its toggle is on, and the switch's label, when it has
+/// one, says which. The toggle itself fades the "on" fill, so together they read as a phone-style switch. Runs
+/// on unscaled time, as screens do.
 /// </summary>
 public sealed class SwitchKnob : Behaviour
 {
@@ -16,6 +17,10 @@ public sealed class SwitchKnob : Behaviour
 
     // How quickly it closes the gap: the fraction left after one second is e^-speed.
     private float m_speed = 18f;
+
+    private Text? m_label;
+    private string m_onText = "On";
+    private string m_offText = "Off";
 
     private RectTransform? m_rect;
 
@@ -34,7 +39,13 @@ public sealed class SwitchKnob : Behaviour
             return;
         }
 
-        float target = m_toggle.IsOn ? m_onX : m_offX;
+        bool on = m_toggle.IsOn;
+        if (IsValid(m_label))
+        {
+            m_label.Content = on ? m_onText : m_offText;
+        }
+
+        float target = on ? m_onX : m_offX;
         float x = m_rect.AnchoredPosition.X;
         if (x == target)
         {
