@@ -18,6 +18,7 @@ public sealed class CommandLine
           --height H           window height in pixels for this run
           --frames N           quit after N frames
           --screenshot FILE    write the last frame to FILE as PNG before quitting
+          --fps N              frame-rate cap (default: 60; 0 runs uncapped, without vsync, for measuring)
           --level N            the level the Board scene opens (default: 1)
           --debug-geometry FILE  write every cell's window position and size to FILE each time a level is built
           --help               show this help and exit
@@ -36,6 +37,9 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
 
     public int Level { get; private set; } = 1;
+
+    /// <summary>The frame-rate cap; 0 is uncapped.</summary>
+    public int? Fps { get; private set; }
 
     public string? DebugGeometry { get; private set; }
 
@@ -97,7 +101,7 @@ public sealed class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry";
+        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry" or "--fps";
 
     private bool Apply(string name, string value, out string error)
     {
@@ -127,6 +131,9 @@ public sealed class CommandLine
                 int? level = Number(name, value, 1, int.MaxValue, ref error);
                 Level = level ?? Level;
                 return level is not null;
+            case "--fps":
+                Fps = Number(name, value, 0, 1000, ref error);
+                return Fps is not null;
             case "--debug-geometry":
                 DebugGeometry = NonEmpty(name, value, ref error);
                 return DebugGeometry is not null;

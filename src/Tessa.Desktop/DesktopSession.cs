@@ -41,7 +41,7 @@ internal static class DesktopSession
         }
 
         bool sizeGiven = options.Width is not null || options.Height is not null;
-        var settings = new RaylibWindowSettings
+        RaylibWindowSettings settings = new()
         {
             Width = options.Width ?? StoredSize(WIDTH_KEY, RaylibWindowSettings.DEFAULT_WIDTH),
             Height = options.Height ?? StoredSize(HEIGHT_KEY, RaylibWindowSettings.DEFAULT_HEIGHT),
@@ -49,6 +49,10 @@ internal static class DesktopSession
             // The audio device opens and closes the sound device itself.
             Audio = false,
         };
+        if (options.Fps is { } fps)
+        {
+            settings = settings with { TargetFps = fps, VSync = fps > 0 && settings.VSync };
+        }
         using RaylibBackend? backend = RaylibBackend.Open(settings);
         if (backend is null)
         {
