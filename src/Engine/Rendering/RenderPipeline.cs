@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
 /// Collects a frame: each enabled camera in depth order draws the world renderables of its layers sorted by
-/// sorting order (ties keep the order they were enabled in), then overlays (UI canvases) draw on top.
+/// sorting order; within one order, renderables of the same texture are drawn together (so they batch), and
+/// ties keep the order they were enabled in. Overlays (UI canvases) draw on top.
 /// Nothing is allocated per frame once the buffers have grown.
 /// </summary>
 internal sealed class RenderPipeline
@@ -83,7 +86,9 @@ internal sealed class RenderPipeline
                     Array.Resize(ref m_sorted, count * 2);
                 }
 
-                m_sorted[count++] = new Entry(r.SortingOrder, sequence, r);
+                Texture2D? texture = r.BatchTexture;
+                int batch = texture is null ? 0 : RuntimeHelpers.GetHashCode(texture);
+                m_sorted[count++] = new Entry(r.SortingOrder, batch, sequence, r);
             }
 
             m_sorted.AsSpan(0, count).Sort(s_compare);
@@ -138,8 +143,14 @@ internal sealed class RenderPipeline
     private static readonly Comparison<Entry> s_compare = static (x, y) =>
     {
         int byOrder = x.Order.CompareTo(y.Order);
-        return byOrder != 0 ? byOrder : x.Sequence.CompareTo(y.Sequence);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+
+        int byBatch = x.Batch.CompareTo(y.Batch);
+        return byBatch != 0 ? byBatch : x.Sequence.CompareTo(y.Sequence);
     };
 
-    private readonly record struct Entry(int Order, long Sequence, IRenderable Renderable);
+    private readonly record struct Entry(int Order, int Batch, long Sequence, IRenderable Renderable);
 }

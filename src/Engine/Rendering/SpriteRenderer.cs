@@ -17,6 +17,8 @@ public class SpriteRenderer : Behaviour, IRenderable
 
     public int RenderLayer => GameObject.Layer;
 
+    public Texture2D? BatchTexture => Sprite?.Texture;
+
     /// <summary>Size in world units drawn: the sprite's own size times the transform's scale.</summary>
     public Vector2 WorldSize
     {
