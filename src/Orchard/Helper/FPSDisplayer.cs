@@ -11,6 +11,9 @@ namespace Orchard.Helper;
 public class FPSDisplayer : Behaviour
 {
     public const string FORMAT = "{0:0.0} ms ({1:0.} fps)";
+
+    private static readonly CachedText s_texts = new(static key =>
+        string.Format(CultureInfo.InvariantCulture, FORMAT, (key / 100000) / 10f, key % 100000));
     public const float SMOOTHING = 0.1f;
     public const float HEIGHT_FRACTION = 0.02f;
     public const int SORTING_ORDER = 32000;
@@ -84,7 +87,9 @@ public class FPSDisplayer : Behaviour
             m_label.FontSize = height * HEIGHT_FRACTION;
         }
 
-        float fps = m_deltaTime > 0f ? 1f / m_deltaTime : 0f;
-        m_label.Content = string.Format(CultureInfo.InvariantCulture, FORMAT, m_deltaTime * 1000f, fps);
+        // Shown to a tenth of a millisecond and a whole frame a second: one text per shown pair, made once.
+        long tenths = (long)MathF.Round(m_deltaTime * 10000f);
+        long fps = m_deltaTime > 0f ? (long)MathF.Round(1f / m_deltaTime) : 0;
+        m_label.Content = s_texts.Get((tenths * 100000) + Math.Min(fps, 99999));
     }
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Engine;
 
 namespace Orchard.UI;
@@ -18,7 +16,6 @@ public class ProgressivePoint : Behaviour
     protected int m_diffValue;
     protected float m_deltaPoint;
 
-    private readonly StringBuilder m_builder = new();
 
     public int Value => m_curValue;
 
@@ -99,8 +96,6 @@ public class ProgressivePoint : Behaviour
             }
         }
 
-        m_builder.Clear();
-        m_builder.Append(CultureInfo.CurrentCulture, $"{value:n0}");
-        m_text.Content = m_builder.ToString();
+        m_text.Content = Orchard.Helper.CachedText.Grouped(value);
     }
 }
