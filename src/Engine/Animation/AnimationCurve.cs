@@ -100,19 +100,7 @@ public sealed class AnimationCurve
         Keyframe[] copy = keys is null ? [] : (Keyframe[])keys.Clone();
 
         // Stable, so keys at one time (a jump) keep their authored order.
-        for (int i = 1; i < copy.Length; i++)
-        {
-            Keyframe key = copy[i];
-            int j = i - 1;
-            while (j >= 0 && copy[j].Time > key.Time)
-            {
-                copy[j + 1] = copy[j];
-                j--;
-            }
-
-            copy[j + 1] = key;
-        }
-
+        StableSort.ByKey(copy.AsSpan(), static k => k.Time);
         return copy;
     }
 }

@@ -71,21 +71,8 @@ public sealed class Gradient
 
     private void Sort()
     {
-        // Insertion sort: stable, allocation-free, and gradients hold a handful of keys.
-        GradientKey[] keys = m_keys;
-        for (int i = 1; i < keys.Length; i++)
-        {
-            GradientKey key = keys[i];
-            int j = i - 1;
-            while (j >= 0 && keys[j].Time > key.Time)
-            {
-                keys[j + 1] = keys[j];
-                j--;
-            }
-
-            keys[j + 1] = key;
-        }
-
+        // Stable, allocation-free, and gradients hold a handful of keys.
+        StableSort.ByKey(m_keys.AsSpan(), static k => k.Time);
         m_sorted = true;
     }
 }

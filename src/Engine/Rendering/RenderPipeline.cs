@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -106,38 +107,10 @@ internal sealed class RenderPipeline
         }
     }
 
-    private void SortCameras()
-    {
-        // Insertion sort: the list is tiny and almost always already in order.
-        for (int i = 1; i < m_cameras.Count; i++)
-        {
-            Camera key = m_cameras[i];
-            int j = i - 1;
-            while (j >= 0 && m_cameras[j].Depth > key.Depth)
-            {
-                m_cameras[j + 1] = m_cameras[j];
-                j--;
-            }
+    // Cameras and overlays are few and almost always already in order.
+    private void SortCameras() => StableSort.ByKey(CollectionsMarshal.AsSpan(m_cameras), static c => c.Depth);
 
-            m_cameras[j + 1] = key;
-        }
-    }
-
-    private void SortOverlays()
-    {
-        for (int i = 1; i < m_overlays.Count; i++)
-        {
-            IOverlayRenderer key = m_overlays[i];
-            int j = i - 1;
-            while (j >= 0 && m_overlays[j].OverlaySortOrder > key.OverlaySortOrder)
-            {
-                m_overlays[j + 1] = m_overlays[j];
-                j--;
-            }
-
-            m_overlays[j + 1] = key;
-        }
-    }
+    private void SortOverlays() => StableSort.ByKey(CollectionsMarshal.AsSpan(m_overlays), static o => o.OverlaySortOrder);
 
     // A cached comparison: sorting a span with it allocates nothing per frame.
     private static readonly Comparison<Entry> s_compare = static (x, y) =>
