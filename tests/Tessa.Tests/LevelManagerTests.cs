@@ -23,7 +23,7 @@ public sealed class LevelManagerTests : IDisposable
 
     private const string SMALL_LEVEL = """
         {"frows":5,"fcols":5,
-         "rows":[{"cols":[0,0,0,0,0]},{"cols":[0,0,0,0,0]},{"cols":[0,0,0,0,0]},{"cols":[0,0,0,0,0]},{"cols":[0,0,0,0,2]}],
+         "rows":[{"cols":[0,0,2,2,2]},{"cols":[0,0,0,2,2]},{"cols":[2,2,2,2,2]},{"cols":[2,2,2,2,2]},{"cols":[2,2,2,2,2]}],
          "lines":[{"pts":[{"r":0,"c":0},{"r":0,"c":1}]},{"pts":[{"r":1,"c":0},{"r":1,"c":1},{"r":1,"c":2}]}],
          "comment":"extra keys are ignored"}
         """;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Tessa;
 
 /// <summary>One level as read from its level file; the field names are the file's keys.</summary>
-public class LevelData
+public partial class LevelData
 {
     public const int MIN_LINES = 2;
     public const int MAX_LINES = 10;
@@ -32,41 +32,5 @@ public class LevelData
     {
         frows = rows;
         fcols = cols;
-    }
-
-    /// <summary>One grid row: 0 open, 1 blocked, 2 hole; anything but 0 stops a line.</summary>
-    public class Row
-    {
-        public int[] cols = [];
-
-        public Row()
-        {
-        }
-
-        public Row(IEnumerable<int> values)
-        {
-            cols = [.. values];
-        }
-
-        public int this[int col] => cols[col];
-    }
-
-    /// <summary>A pair of end points with the solution path between them, end point to end point.</summary>
-    public class Line
-    {
-        public Point[] pts = [];
-
-        public Point this[int index] => pts[index];
-
-        public Point First => pts[0];
-
-        public Point End => pts[^1];
-
-        public int Count => pts.Length;
-
-        public void Build(IEnumerable<Point> points)
-        {
-            pts = [.. points];
-        }
     }
 }

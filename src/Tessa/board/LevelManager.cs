@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Orchard;
 
@@ -60,8 +61,8 @@ public class LevelManager
     }
 
     /// <summary>
-    /// A fresh copy of level <paramref name="level"/> (1-based), or none when its file is missing or cannot be read
-    /// (a malformed file is reported in the log, naming it).
+    /// A fresh copy of level <paramref name="level"/> (1-based), or none when its file is missing, cannot be read or
+    /// breaks a rule of <see cref="LevelData.Validate"/> (the last two are reported in the log, naming the file).
     /// </summary>
     public LevelData? Load(int level)
     {
@@ -73,15 +74,26 @@ public class LevelManager
             return null;
         }
 
+        LevelData data;
         try
         {
-            return JsonUtility.FromJson<LevelData>(text.Text);
+            data = JsonUtility.FromJson<LevelData>(text.Text);
         }
         catch (JsonMapException e)
         {
             Log.Error("Level file " + path + " is malformed: " + e.Message);
             return null;
         }
+
+        List<LevelData.Fault> faults = data.Validate();
+        if (faults.Count > 0)
+        {
+            string more = faults.Count > 1 ? " (and " + (faults.Count - 1).ToString(CultureInfo.InvariantCulture) + " more)" : string.Empty;
+            Log.Error("Level file " + path + " breaks the " + faults[0].Rule + " rule: " + faults[0].Detail + more);
+            return null;
+        }
+
+        return data;
     }
 
     public bool IsExist(string fileName)

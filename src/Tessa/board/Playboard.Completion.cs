@@ -49,6 +49,12 @@ public partial class Playboard
 
     internal static float ComputeFill(int covered, int total)
     {
+        if (total <= 0)
+        {
+            // An empty board has nothing to fill.
+            return 0f;
+        }
+
         float f = (float)covered / (float)total * 100f;
         return f > 99f ? MathF.Floor(f) : MathF.Ceiling(f);
     }
@@ -68,7 +74,11 @@ public partial class Playboard
 
     public bool IsAllCellsFilled()
     {
-        LevelData level = m_levelData!;
+        if (m_levelData is not { } level)
+        {
+            return false;
+        }
+
         for (int r = 0; r < level.frows; r++)
         {
             for (int c = 0; c < level.fcols; c++)
@@ -85,6 +95,11 @@ public partial class Playboard
 
     public Result CheckLevelComplete()
     {
+        if (m_levelData is null)
+        {
+            return Result.NotConnected;
+        }
+
         if (!IsAllLinesConnected())
         {
             ClearInvalidMarker();
@@ -107,7 +122,11 @@ public partial class Playboard
     {
         ClearInvalidMarker();
         Template? marker = TessaSetting.Instance?.m_fxInvalidCell;
-        LevelData level = m_levelData!;
+        if (m_levelData is not { } level)
+        {
+            return;
+        }
+
         for (int r = 0; r < level.frows; r++)
         {
             for (int c = 0; c < level.fcols; c++)

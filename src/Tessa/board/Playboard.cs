@@ -103,15 +103,22 @@ public partial class Playboard : Behaviour
         }
     }
 
+    /// <summary>
+    /// Builds level <paramref name="level"/>; a level that is missing or refused leaves the board empty (no cells, no
+    /// lines, nothing recorded), so reset, undo, hint and touches find nothing to act on.
+    /// </summary>
     public void Load(int level)
     {
         Clear();
+        ForgetLevel();
         TessaSetting.Instance?.PrepareFaces();
         CurrentLevel = level;
         m_levelData = LevelManager.Instance?.Load(level);
         if (m_levelData is null)
         {
             Log.Error("Level " + level + " couldn't be loaded.");
+            UpdateLines();
+            UpdateFill();
             return;
         }
 
@@ -120,8 +127,6 @@ public partial class Playboard : Behaviour
             CameraController.Instance!.UpdatePosition(m_levelData);
         }
 
-        m_curLineIndex = -1;
-        m_lastChangedLineIndex = -1;
         m_playData = new LevelSaveData();
         BuildField();
         BuildLines();
@@ -146,6 +151,25 @@ public partial class Playboard : Behaviour
         }
 
         m_cellList.Clear();
+    }
+
+    /// <summary>Drops the model of the level that was built; the cell entities are already back in the pool.</summary>
+    private void ForgetLevel()
+    {
+        HideGuide();
+        HideCursor();
+        m_levelData = null;
+        m_playData = null;
+        m_grids.Clear();
+        m_placedLines.Clear();
+        m_releasedCells.Clear();
+        m_points = [];
+        m_blankCells = 0;
+        m_curLineIndex = -1;
+        m_lastChangedLineIndex = -1;
+        m_latestCellPosition = null;
+        IsTouched = false;
+        Moves = 0;
     }
 
     /// <summary>Starts the level over; lines revealed by hints are laid again and stay counted as moves.</summary>
@@ -223,9 +247,13 @@ public partial class Playboard : Behaviour
             return false;
         }
 
-        point = m_levelData is not null && cell.Row < m_levelData.frows && cell.Column < m_levelData.fcols
-            ? PointAt(cell.Row, cell.Column)
-            : new Point(cell.Row, cell.Column);
+        // A cell of no level built here (the board is empty, or the cell is someone else's) is not a place to draw.
+        if (m_levelData is null || cell.Row < 0 || cell.Column < 0 || cell.Row >= m_grids.Count || cell.Column >= m_levelData.fcols)
+        {
+            return false;
+        }
+
+        point = PointAt(cell.Row, cell.Column);
         return true;
     }
 

@@ -90,7 +90,13 @@ public sealed class BoardFixture : IDisposable
     public GameObject Guide { get; }
 
     /// <summary>Writes a level (rows of '.', '#' blocked, 'x' hole; lines as lists of (r, c)) and loads it.</summary>
-    public void Load(string[] grid, params (int R, int C)[][] lines)
+    public void Load(string[] grid, params (int R, int C)[][] lines) => Load(Level(grid, lines));
+
+    /// <summary>Writes a level into the test's list and loads it.</summary>
+    public void Load(LevelData data) => Start(Add(JsonUtility.ToJson(data)), data);
+
+    /// <summary>A level made from rows of '.', '#' blocked and 'x' hole, and lines as lists of (r, c).</summary>
+    public static LevelData Level(string[] grid, params (int R, int C)[][] lines)
     {
         var data = new LevelData();
         data.Resize(grid.Length, grid[0].Length);
@@ -106,8 +112,21 @@ public sealed class BoardFixture : IDisposable
             data.lines.Add(l);
         }
 
+        return data;
+    }
+
+    /// <summary>
+    /// Appends a level file with this text to the test's level list (no file at all for none) and answers its
+    /// level number.
+    /// </summary>
+    public int Add(string? json)
+    {
         string file = LevelData.MakeFileName(m_levels.Count + 1);
-        File.WriteAllText(Path.Combine(m_root, "Level", file + ".json"), JsonUtility.ToJson(data));
+        if (json is not null)
+        {
+            File.WriteAllText(Path.Combine(m_root, "Level", file + ".json"), json);
+        }
+
         m_levels.Add(file);
         var list = new LevelManager();
         foreach (string f in m_levels)
@@ -115,7 +134,7 @@ public sealed class BoardFixture : IDisposable
             list.m_levelList.Add(new LevelManager.LevelInfo { m_level = list.m_levelList.Count + 1, m_file = f });
         }
 
-        Start(m_levels.Count, data);
+        return m_levels.Count;
     }
 
     /// <summary>Loads a level of the shipped content through the shipped level list.</summary>
@@ -197,6 +216,8 @@ public sealed class BoardFixture : IDisposable
         public int CurLineIndex => m_curLineIndex;
 
         public LevelSaveData PlayData => m_playData!;
+
+        public bool HasPlayData => m_playData is not null;
 
         public int MarkerCount => m_invalidMarkerList.Count;
     }

@@ -5,6 +5,7 @@ namespace Tessa.Tests.Board;
 
 public sealed class CompletionTests : IDisposable
 {
+    private static readonly string[] s_row = [".....", "xxxxx", "xxxxx", "xxxxx", "xxxxx"];
     private readonly BoardFixture m_f = new();
 
     public void Dispose() => m_f.Dispose();
@@ -24,7 +25,7 @@ public sealed class CompletionTests : IDisposable
     public void AllConnectedWithAGapShowsAMarkerAndTheLevelGoesOn()
     {
         // Line 1's end points are neighbours: joined at once, it leaves the bottom row and (1, 2) empty.
-        m_f.Load(["...", "...", "..."], [(0, 0), (0, 1), (0, 2)], [(1, 0), (2, 0), (2, 1), (2, 2), (1, 2), (1, 1)]);
+        m_f.Load(["...xx", "...xx", "...xx", "xxxxx", "xxxxx"], [(0, 0), (0, 1), (0, 2)], [(1, 0), (2, 0), (2, 1), (2, 2), (1, 2), (1, 1)]);
         m_f.Setting.m_fxInvalidCell = (Template.Parse("""{ "root": { "name": "Marker" } }""", "Prefabs/TestMarker"));
         m_f.Drag((0, 0), (0, 1), (0, 2));
         m_f.Drag((1, 0), (1, 1));
@@ -47,7 +48,7 @@ public sealed class CompletionTests : IDisposable
         EventMessenger.AddListener(Message.LevelCompleted, OnCompleted);
         try
         {
-            m_f.Load(["...", ".#.", "..x"], [(0, 0), (0, 1), (0, 2), (1, 2)], [(1, 0), (2, 0), (2, 1)]);
+            m_f.Load(["...xx", ".#.xx", "..xxx", "xxxxx", "xxxxx"], [(0, 0), (0, 1), (0, 2), (1, 2)], [(1, 0), (2, 0), (2, 1)]);
             m_f.Drag((0, 0), (0, 1), (0, 2), (1, 2));
             m_f.Drag((1, 0), (2, 0), (2, 1));
             Assert.False(m_f.Board.IsPlaying);
@@ -71,7 +72,7 @@ public sealed class CompletionTests : IDisposable
         EventMessenger.AddListener(Message.UpdateMoves, OnMoves);
         try
         {
-            m_f.Load(["....."], [(0, 0), (0, 1), (0, 2)], [(0, 3), (0, 4)]);
+            m_f.Load(s_row, [(0, 0), (0, 1), (0, 2)], [(0, 3), (0, 4)]);
             m_f.Board.OnUpdateMoves += (moves, max) => order.Add("callback " + moves + "/" + max);
             m_f.Drag((0, 0), (0, 1));
             Assert.Equal(["callback 1/2", "broadcast 1"], order);
@@ -85,7 +86,7 @@ public sealed class CompletionTests : IDisposable
     [Fact]
     public void TheClearShowLastsOneSecondAndATenthPerLine()
     {
-        m_f.Load(["....."], [(0, 0), (0, 1)], [(0, 2), (0, 3)]);
+        m_f.Load(s_row, [(0, 0), (0, 1), (0, 2)], [(0, 3), (0, 4)]);
         Assert.Equal(1.2f, m_f.Board.LevelCompleted(PlayRating.Star3), 3);
     }
 }

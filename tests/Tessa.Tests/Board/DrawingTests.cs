@@ -44,7 +44,7 @@ public sealed class DrawingTests : IDisposable
     [Fact]
     public void TheLineBeingDrawnShowsStubCornerAndDeadEndThenJoinedAndPlacedItIsTinted()
     {
-        m_f.Load([".....", ".....", ".....", ".....", "....."], [(0, 0), (0, 1), (1, 1), (1, 2)], [(4, 0), (4, 1)]);
+        m_f.Load(["..xxx", "x..xx", "xxxxx", "xxxxx", "..xxx"], [(0, 0), (0, 1), (1, 1), (1, 2)], [(4, 0), (4, 1)]);
         m_f.Press((0, 0));
         m_f.MoveTo((0, 1));
         m_f.MoveTo((1, 1));
@@ -70,7 +70,11 @@ public sealed class DrawingTests : IDisposable
     [Fact]
     public void ACrossedLineLosesItsPiecesWhereMarkedButKeepsItsTintUntilRelease()
     {
-        m_f.Load([".....", ".....", ".....", ".....", "....."], [(1, 0), (1, 1), (1, 2), (1, 3), (1, 4)], [(0, 1), (1, 1), (2, 1)]);
+        // Line 0's solution goes round below line 1; the drag takes it straight along row 1 instead.
+        m_f.Load(
+            ["x.xxx", ".....", "...xx", "...xx", "xxxxx"],
+            [(1, 0), (2, 0), (3, 0), (3, 1), (3, 2), (2, 2), (1, 2), (1, 3), (1, 4)],
+            [(0, 1), (1, 1), (2, 1)]);
         m_f.Drag((1, 0), (1, 1), (1, 2), (1, 3), (1, 4));
         m_f.Press((0, 1));
         m_f.MoveTo((1, 1));
@@ -95,7 +99,7 @@ public sealed class DrawingTests : IDisposable
     [MemberData(nameof(Pieces))]
     public void ACellShowsThePieceForItsSides(bool end, bool top, bool bottom, bool left, bool right, string expected)
     {
-        m_f.Load(["....."], [(0, 0), (0, 1)], [(0, 3), (0, 4)]);
+        m_f.Load([".....", "xxxxx", "xxxxx", "xxxxx", "xxxxx"], [(0, 0), (0, 1), (0, 2)], [(0, 3), (0, 4)]);
         Cell cell = m_f.Board.GetCellEntity(new Point(0, 2))!;
         cell.SetLineSegment(end, top, bottom, left, right);
         Assert.Equal(expected, Shown(0, 2));

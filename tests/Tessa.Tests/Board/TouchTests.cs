@@ -80,7 +80,7 @@ public sealed class TouchTests : IDisposable
     [Fact]
     public void TheWalkPrefersTheLongerAxisAndTheColumnOnATie()
     {
-        m_f.Load(s_open5, [(0, 2), (1, 2), (2, 2), (3, 2), (3, 3), (4, 3), (4, 4)], [(0, 0), (1, 0)]);
+        m_f.Load([".x.xx", ".x.xx", "xx.xx", "xx..x", "xxx.."], [(0, 2), (1, 2), (2, 2), (3, 2), (3, 3), (4, 3), (4, 4)], [(0, 0), (1, 0)]);
         m_f.Press((0, 2));
         m_f.MoveTo((1, 2));
         m_f.MoveTo((2, 2));
@@ -97,9 +97,9 @@ public sealed class TouchTests : IDisposable
     public void AWalkStopsBeforeEndPointsBlockedCellsAndHoles()
     {
         m_f.Load(
-            [".....", ".#...", ".....", "..x..", "....."],
-            [(0, 0), (0, 1), (0, 2)],
-            [(4, 0), (4, 1), (4, 2)]);
+            [".x.xx", ".#.xx", "...xx", "..xxx", "...xx"],
+            [(0, 0), (1, 0), (2, 0), (2, 1), (2, 2), (1, 2), (0, 2)],
+            [(4, 0), (3, 0), (3, 1), (4, 1), (4, 2)]);
 
         // Towards the other line's end point: the walk stops beside it and joins nothing.
         m_f.Press((0, 0));
@@ -142,7 +142,7 @@ public sealed class TouchTests : IDisposable
     [MemberData(nameof(SixCellPickUps))]
     public void PickingUpAConnectedSixCellLineReAnchorsItOnTheLongerSide(int position, string expected, bool connectedWhileHeld)
     {
-        m_f.Load(s_open5, [(0, 0), (1, 0), (2, 0), (2, 1), (2, 2), (2, 3)], [(4, 0), (4, 1), (4, 2), (4, 3), (4, 4)]);
+        m_f.Load([".xxxx", ".xxxx", "....x", "xxxxx", "....."], [(0, 0), (1, 0), (2, 0), (2, 1), (2, 2), (2, 3)], [(4, 0), (4, 1), (4, 2), (4, 3), (4, 4)]);
         (int R, int C)[] path = [(0, 0), (1, 0), (2, 0), (2, 1), (2, 2), (2, 3)];
         m_f.Drag(path);
         Assert.True(m_f.Board.PlacedLines[0].IsConnected);
@@ -168,7 +168,7 @@ public sealed class TouchTests : IDisposable
     [Fact]
     public void TouchingTheMiddleOfASevenCellConnectedLineKeepsTheAnchorSide()
     {
-        m_f.Load(s_open5, [(0, 0), (0, 1), (0, 2), (0, 3), (0, 4), (1, 4), (2, 4)], [(4, 0), (4, 1), (4, 2), (4, 3), (4, 4)]);
+        m_f.Load([".....", "xxxx.", "xxxx.", "xxxxx", "....."], [(0, 0), (0, 1), (0, 2), (0, 3), (0, 4), (1, 4), (2, 4)], [(4, 0), (4, 1), (4, 2), (4, 3), (4, 4)]);
         m_f.Drag((0, 0), (0, 1), (0, 2), (0, 3), (0, 4), (1, 4), (2, 4));
         m_f.Press((0, 3));
         Assert.Equal("0_0 0_1 0_2 0_3 2_4", m_f.Line(0));
@@ -203,7 +203,11 @@ public sealed class TouchTests : IDisposable
     [Fact]
     public void CrossingAConnectedLineNearItsAnchorReversesIt()
     {
-        m_f.Load(s_open5, [(1, 0), (1, 1), (1, 2), (1, 3), (1, 4), (2, 4)], [(0, 1), (1, 1), (2, 1)]);
+        // Line 0's solution goes round below line 1; the drag takes it straight along row 1 instead.
+        m_f.Load(
+            ["x.xxx", ".....", "...x.", "...xx", "xxxxx"],
+            [(1, 0), (2, 0), (3, 0), (3, 1), (3, 2), (2, 2), (1, 2), (1, 3), (1, 4), (2, 4)],
+            [(0, 1), (1, 1), (2, 1)]);
         m_f.Drag((1, 0), (1, 1), (1, 2), (1, 3), (1, 4), (2, 4));
         Assert.True(m_f.Board.PlacedLines[0].IsConnected);
 
@@ -220,7 +224,7 @@ public sealed class TouchTests : IDisposable
     [Fact]
     public void AdjacentEndPointsJoinWithoutAMove()
     {
-        m_f.Load(s_open5, [(0, 0), (0, 1)], [(4, 0), (4, 1), (4, 2)]);
+        m_f.Load(["..xxx", "xxxxx", "xxxxx", "xxxxx", "...xx"], [(0, 0), (0, 1)], [(4, 0), (4, 1), (4, 2)]);
         m_f.Drag((0, 0), (0, 1));
         Assert.True(m_f.Board.PlacedLines[0].EndCell2.m_isEndConnected);
         Assert.Equal(0, m_f.Board.Moves);
