@@ -21,7 +21,8 @@ public sealed class CommandLine
           --fps N              frame-rate cap (default: 60; 0 runs uncapped, without vsync, for measuring)
           --level N            the level the Board scene opens (default: 1)
           --debug-geometry FILE  keep FILE up to date with the window position and size of every board cell and
-                               every clickable control (rewritten when a level is built or the screen changes)
+                               every clickable control, and the board's play state (rewritten when a level is
+                               built, the screen changes or the play changes)
           --open NAME[,ARG...] with --scene Gallery: start the game's services and open screen NAME over the page
           --help               show this help and exit
         """;

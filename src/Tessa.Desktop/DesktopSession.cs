@@ -96,11 +96,21 @@ internal static class DesktopSession
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         var meter = new FrameRateMeter();
+        int width = backend.ScreenWidth;
+        int height = backend.ScreenHeight;
         while (!s_stopSignalled && !backend.IsCloseRequested && !Application.IsQuitRequested
             && (frameLimit is null || meter.Frames < frameLimit))
         {
             world.Step();
             meter.Tick();
+
+            // Said once per change, so whoever resized the window knows when the game has taken the new size.
+            if (backend.ScreenWidth != width || backend.ScreenHeight != height)
+            {
+                width = backend.ScreenWidth;
+                height = backend.ScreenHeight;
+                Debug.Log("Window resized to " + width + "x" + height + ".");
+            }
         }
 
         Debug.Log(meter.Summary() + " Window " + backend.ScreenWidth + "x" + backend.ScreenHeight + ".");

@@ -22,38 +22,75 @@ public sealed class BoardEndToEndTests(XDisplay display) : IDisposable
         var x = new XInput(display.Name);
         using GameProcess game = GameProcess.Start(display.Name, "--scene", "Board", "--level", "1", "--debug-geometry", geometry, "--data-dir", m_temp);
         string window = x.WaitForWindow(game);
-        XInput.WaitUntil(() => File.Exists(geometry), "the board's geometry file");
+        GameReports.WaitForBoard(game, geometry, static b => b.GetProperty("playing").GetBoolean(), "the board to be ready to play");
         Dictionary<(int, int), (int X, int Y)> cells = ReadGeometry(geometry);
-        Thread.Sleep(500);
-        x.Grab(window, before);
+        GrabWhen(game, x, window, before, static shot => DistinctColours(shot) >= 16, "a drawn board before play");
 
-        foreach (List<(int R, int C)> line in ReadSolution(Path.Combine(Path.GetDirectoryName(GameProcess.AssemblyPath)!, "content", "Level", "level_0000001.json")))
+        List<List<(int R, int C)>> solution = ReadSolution(Path.Combine(Path.GetDirectoryName(GameProcess.AssemblyPath)!, "content", "Level", "level_0000001.json"));
+        for (int i = 0; i < solution.Count; i++)
         {
+            List<(int R, int C)> line = solution[i];
+            int index = i;
+            string first = Name(line[0]);
             (int X, int Y) start = cells[line[0]];
             x.Run("mousemove", "--window", window, Num(start.X), Num(start.Y));
-            Thread.Sleep(80);
             x.Run("mousedown", "1");
-            foreach ((int R, int C) cell in line)
+            GameReports.WaitForBoard(
+                game, geometry, b => b.GetProperty("touched").GetBoolean() && GameReports.Cell(b) == first && b.GetProperty("line").GetInt32() == index, "line " + i + " picked up at " + first);
+            foreach ((int R, int C) cell in line.Skip(1))
             {
+                // One cell at a time: the next move goes only once the board has followed the pointer into this cell.
+                string name = Name(cell);
                 (int X, int Y) p = cells[cell];
                 x.Run("mousemove", "--window", window, Num(p.X), Num(p.Y));
-                Thread.Sleep(60);
+                GameReports.WaitForBoard(game, geometry, b => GameReports.Cell(b) == name, "the drag of line " + i + " to enter " + name);
             }
 
             x.Run("mouseup", "1");
-            Thread.Sleep(150);
+            string placed = string.Join(" ", line.Select(Name));
+            GameReports.WaitForBoard(
+                game, geometry, b => !b.GetProperty("touched").GetBoolean() && b.GetProperty("lines")[index].GetString() == placed, "line " + i + " placed as " + placed);
         }
 
-        XInput.WaitUntil(() => File.ReadAllText(Path.Combine(m_temp, "tessa.log")).Contains("Board solved - level: 1", StringComparison.Ordinal), "the solved line in the log", 15);
-        Thread.Sleep(1500);
-        x.Grab(window, after);
+        GameReports.WaitForBoard(game, geometry, static b => !b.GetProperty("playing").GetBoolean(), "the board to stop play, solved");
+        GameReports.WaitForLog(game, m_temp, "Board solved - level: 1");
+        GrabWhen(game, x, window, after, shot => Differ(before, shot), "the solved board to show");
         game.Terminate();
         GameRun run = game.WaitForExit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Board solved - level: 1, moves: 4", File.ReadAllText(Path.Combine(m_temp, "tessa.log")), StringComparison.Ordinal);
-        Assert.True(Differ(before, after), "the board looks the same before and after solving it");
         KeepForLooking(before, after);
+    }
+
+    private static string Name((int R, int C) cell) => Num(cell.R) + "_" + Num(cell.C);
+
+    /// <summary>Grabs the window until the picture shows what is awaited (the window may not have drawn it yet).</summary>
+    private static void GrabWhen(GameProcess game, XInput x, string window, string file, Func<string, bool> shows, string what) =>
+        GameReports.Wait(game, () =>
+        {
+            x.Grab(window, file);
+            return File.Exists(file) && shows(file);
+        }, what);
+
+    private static int DistinctColours(string png)
+    {
+        using SKBitmap image = SKBitmap.Decode(png);
+        if (image is null)
+        {
+            return 0;
+        }
+
+        var colours = new HashSet<SKColor>();
+        for (int y = 0; y < image.Height; y += 16)
+        {
+            for (int x = 0; x < image.Width; x += 16)
+            {
+                colours.Add(image.GetPixel(x, y));
+            }
+        }
+
+        return colours.Count;
     }
 
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -85,8 +122,13 @@ public sealed class BoardEndToEndTests(XDisplay display) : IDisposable
 
     private static bool Differ(string a, string b)
     {
-        using SKBitmap one = SKBitmap.Decode(a);
-        using SKBitmap two = SKBitmap.Decode(b);
+        using SKBitmap? one = SKBitmap.Decode(a);
+        using SKBitmap? two = SKBitmap.Decode(b);
+        if (one is null || two is null)
+        {
+            return false;
+        }
+
         int changed = 0;
         for (int y = 0; y < Math.Min(one.Height, two.Height); y += 8)
         {

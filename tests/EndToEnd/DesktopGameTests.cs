@@ -7,10 +7,14 @@ namespace EndToEnd;
 [Collection(XDisplayCollection.NAME)]
 public sealed class DesktopGameTests(XDisplay display) : IDisposable
 {
-    private readonly XInput m_x = new(display.Name);
     private readonly string m_temp = Directory.CreateTempSubdirectory("tessa-e2e-").FullName;
 
+    private XInput? m_x;
+
     public void Dispose() => Directory.Delete(m_temp, recursive: true);
+
+    // Made on first use: asking for the display starts Xvfb, which the tests that need no window must not depend on.
+    private XInput X => m_x ??= new XInput(display.Name);
 
     [DisplayFact]
     public void Shows_the_intro_and_writes_the_last_frame_at_the_window_size()
@@ -31,12 +35,9 @@ public sealed class DesktopGameTests(XDisplay display) : IDisposable
     {
         using (GameProcess game = GameProcess.Start(display.Name, "--data-dir", m_temp))
         {
-            string window = m_x.WaitForWindow(game);
-            m_x.Run("windowsize", window, "400", "720");
-            XInput.WaitUntil(() => m_x.Run("getwindowgeometry", window).Contains("Geometry: 400x720", StringComparison.Ordinal), "the window to take its new size");
-
-            // The game reads the new size on its next frame; leave it a good many.
-            Thread.Sleep(1000);
+            string window = X.WaitForWindow(game);
+            X.Run("windowsize", window, "400", "720");
+            GameReports.WaitForLog(game, m_temp, "Window resized to 400x720.");
             game.Terminate();
             GameRun first = game.WaitForExit();
             Assert.True(first.ExitCode == 0, first.ToString());

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 
 namespace EndToEnd;
 
@@ -21,7 +22,19 @@ public sealed class XDisplay : IDisposable
         {
             lock (m_lock)
             {
-                return m_display ??= s_given is { Length: > 0 } ? s_given : StartXvfb();
+                if (s_given is { Length: > 0 })
+                {
+                    return s_given;
+                }
+
+                // A server that has gone (another run's clean-up, a crash) is replaced rather than handed out dead.
+                if (m_display is null || m_xvfb is null || m_xvfb.HasExited)
+                {
+                    StopXvfb();
+                    m_display = StartXvfb();
+                }
+
+                return m_display;
             }
         }
     }
@@ -48,28 +61,72 @@ public sealed class XDisplay : IDisposable
         Task<string?> line = m_xvfb.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
         {
-            Dispose();
+            StopXvfb();
             throw new InvalidOperationException("Xvfb did not report its display.");
         }
 
-        return ":" + line.Result.Trim();
+        string number = line.Result.Trim();
+        if (!AcceptsConnections(m_xvfb, number))
+        {
+            StopXvfb();
+            throw new InvalidOperationException("Xvfb reported display :" + number + " but takes no connections on it.");
+        }
+
+        return ":" + number;
+    }
+
+    /// <summary>Waits until a client can connect to the display's socket, as the game's window library will.</summary>
+    private static bool AcceptsConnections(Process xvfb, string number)
+    {
+        var endpoint = new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(20) && !xvfb.HasExited)
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            try
+            {
+                socket.Connect(endpoint);
+                return true;
+            }
+            catch (SocketException)
+            {
+                Thread.Sleep(50);
+            }
+        }
+
+        return false;
     }
 
     public void Dispose()
     {
         lock (m_lock)
         {
-            if (m_xvfb is { } xvfb)
+            StopXvfb();
+        }
+    }
+
+    private void StopXvfb()
+    {
+        if (m_xvfb is { } xvfb)
+        {
+            // Asked first, so the server removes its lock file and socket for whoever takes the number next.
+            if (!xvfb.HasExited)
             {
-                if (!xvfb.HasExited)
+                using (Process term = Process.Start("kill", ["-TERM", xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                {
+                    term.WaitForExit();
+                }
+
+                if (!xvfb.WaitForExit(5000))
                 {
                     xvfb.Kill();
                     xvfb.WaitForExit(5000);
                 }
-
-                xvfb.Dispose();
-                m_xvfb = null;
             }
+
+            xvfb.Dispose();
+            m_xvfb = null;
+            m_display = null;
         }
     }
 }

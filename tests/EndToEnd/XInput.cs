@@ -37,7 +37,8 @@ internal sealed class XInput(string display)
                 throw new TimeoutException("Waited " + seconds + " s for " + what + "." + (context is null ? string.Empty : "\n" + context()));
             }
 
-            Thread.Sleep(100);
+            // A poll, not a wait for luck: the condition is what the test is waiting for.
+            Thread.Sleep(25);
         }
     }
 

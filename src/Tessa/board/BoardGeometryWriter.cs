@@ -9,12 +9,18 @@ namespace Tessa;
 /// <summary>
 /// Hands the window geometry of every cell to the debug geometry file each time the board builds a level, so
 /// end-to-end tests and tools can drag through cells with real input events: {"r", "c", "x", "y", "size"} per
-/// cell, pixel centres from the window's top-left corner.
+/// cell, pixel centres from the window's top-left corner. After every frame that changed the play (a touch, a
+/// cell entered, a line placed, a hint, an undo, a reset) it hands over the board's state too, so a test can wait
+/// for the game to have taken each input before sending the next: {"changes", "playing", "touched", "cell",
+/// "line", "moves", "fill", "connected", "lines"}, where "cell" is the cell under the touch ("r_c", or null),
+/// "line" the line being drawn (-1 for none) and "lines" each placed line's cells, anchor first.
 /// </summary>
 public sealed class BoardGeometryWriter : Behaviour
 {
     private Playboard? m_playboard;
     private string? m_path;
+    private int m_writtenState;
+    private int m_changes;
 
     protected override void Awake()
     {
@@ -36,6 +42,74 @@ public sealed class BoardGeometryWriter : Behaviour
         {
             m_playboard.LevelBuilt -= Write;
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (m_path is null || m_playboard is null)
+        {
+            return;
+        }
+
+        int state = StateSignature(m_playboard);
+        if (m_changes > 0 && state == m_writtenState)
+        {
+            return;
+        }
+
+        m_writtenState = state;
+        m_changes++;
+        DebugGeometry.SetBoard(DescribeState(m_playboard, m_changes));
+    }
+
+    private static int StateSignature(Playboard board)
+    {
+        var hash = default(HashCode);
+        hash.Add(board.IsPlaying);
+        hash.Add(board.IsTouched);
+        hash.Add(board.LatestCellPosition);
+        hash.Add(board.CurPlacedLine?.m_index ?? -1);
+        hash.Add(board.Moves);
+        hash.Add(board.Fill);
+        hash.Add(board.ConnectedLines);
+        hash.Add(board.CurrentLevel);
+        IReadOnlyList<Playboard.PlacedLine> lines = board.PlacedLines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            List<Playboard.LineCell> cells = lines[i].m_lineSegments;
+            hash.Add(cells.Count);
+            for (int j = 0; j < cells.Count; j++)
+            {
+                hash.Add(cells[j].m_position);
+            }
+        }
+
+        return hash.ToHashCode();
+    }
+
+    internal static string DescribeState(Playboard board, int changes)
+    {
+        var json = new StringBuilder();
+        json.Append(CultureInfo.InvariantCulture, $"{{\"changes\": {changes}, \"level\": {board.CurrentLevel}, ");
+        json.Append(CultureInfo.InvariantCulture, $"\"playing\": {(board.IsPlaying ? "true" : "false")}, \"touched\": {(board.IsTouched ? "true" : "false")}, ");
+        json.Append("\"cell\": ").Append(board.LatestCellPosition is { } cell ? "\"" + cell + "\"" : "null");
+        json.Append(CultureInfo.InvariantCulture, $", \"line\": {board.CurPlacedLine?.m_index ?? -1}, \"moves\": {board.Moves}, ");
+        json.Append(CultureInfo.InvariantCulture, $"\"fill\": {board.Fill:0}, \"connected\": {board.ConnectedLines}, \"lines\": [");
+        IReadOnlyList<Playboard.PlacedLine> lines = board.PlacedLines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            json.Append(i == 0 ? "\"" : ", \"");
+            List<Playboard.LineCell> cells = lines[i].m_lineSegments;
+            for (int j = 0; j < cells.Count; j++)
+            {
+                json.Append(j == 0 ? string.Empty : " ").Append(cells[j].m_position.ToString());
+            }
+
+            json.Append('"');
+        }
+
+        json.Append("]}");
+        return json.ToString();
     }
 
     private void Write(Playboard board)

@@ -63,6 +63,9 @@ public partial class Playboard : Behaviour
 
     public bool IsTouched { get; protected set; }
 
+    /// <summary>The grid cell the pointer was last over during the current touch; none outside a touch.</summary>
+    public Point? LatestCellPosition => m_latestCellPosition;
+
     public bool IsAvailableToUndo { get; protected set; }
 
     public int MaxMoves => m_levelData?.lines.Count ?? 0;

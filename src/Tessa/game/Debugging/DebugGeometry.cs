@@ -6,15 +6,16 @@ namespace Tessa;
 /// <summary>
 /// The geometry file that tests and tools read to play the game with real input events: the board's cells as the
 /// board last built them and the interface's clickable controls as they stand now, in window pixels from the
-/// top-left corner. {"level": N, "cells": [{"r", "c", "x", "y", "size"}, …], "controls": [{"name", "path",
-/// "text", "x", "y", "w", "h"}, …]}. It is replaced whole (temporary file, then rename), so a reader never sees
-/// half of it.
+/// top-left corner, and the board's play state as it stands after the last frame that changed it. {"level": N,
+/// "cells": [{"r", "c", "x", "y", "size"}, …], "controls": [{"name", "path", "text", "x", "y", "w", "h"}, …],
+/// "board": {…} or null}. It is replaced whole (temporary file, then rename), so a reader never sees half of it.
 /// </summary>
 public static class DebugGeometry
 {
     private static int s_level;
     private static string s_cells = string.Empty;
     private static string s_controls = string.Empty;
+    private static string s_board = "null";
 
     /// <summary>Where the file goes; none writes nothing.</summary>
     public static string? Path => LaunchOptions.DebugGeometryPath;
@@ -34,11 +35,18 @@ public static class DebugGeometry
         Write();
     }
 
-    internal static string Compose(int level, string cells, string controls)
+    /// <summary>The board's play state, as a JSON object.</summary>
+    public static void SetBoard(string board)
     {
-        var json = new StringBuilder(cells.Length + controls.Length + 64);
+        s_board = board;
+        Write();
+    }
+
+    internal static string Compose(int level, string cells, string controls, string board = "null")
+    {
+        var json = new StringBuilder(cells.Length + controls.Length + board.Length + 64);
         json.Append("{\"level\": ").Append(level).Append(", \"cells\": [").Append(cells).Append("\n], \"controls\": [")
-            .Append(controls).Append("\n]}\n");
+            .Append(controls).Append("\n], \"board\": ").Append(board).Append("}\n");
         return json.ToString();
     }
 
@@ -47,6 +55,7 @@ public static class DebugGeometry
         s_level = 0;
         s_cells = string.Empty;
         s_controls = string.Empty;
+        s_board = "null";
     }
 
     private static void Write()
@@ -61,7 +70,7 @@ public static class DebugGeometry
         {
             string full = System.IO.Path.GetFullPath(path);
             string temp = full + ".tmp";
-            File.WriteAllText(temp, Compose(s_level, s_cells, s_controls));
+            File.WriteAllText(temp, Compose(s_level, s_cells, s_controls, s_board));
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

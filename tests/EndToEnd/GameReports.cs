@@ -1,0 +1,93 @@
+using System.Text.Json;
+
+namespace EndToEnd;
+
+/// <summary>
+/// Waiting on what the game reports instead of on the clock. A window test sends one input, then waits until the
+/// game says it has taken it before sending the next; the time limits only bound a failure, so they are generous.
+/// The game reports in two places:
+/// - its log, "tessa.log" in the data folder (--data-dir), written line by line as it happens: <see cref="WaitForLog"/>;
+/// - the debug geometry file (--debug-geometry FILE), replaced whole whenever it changes: the cells' and controls'
+///   window rectangles, and under "board" the play state after every frame that changed it (touch, cell under the
+///   touch, line being drawn, moves, fill, each placed line's cells): <see cref="WaitForGeometry"/>, <see cref="WaitForBoard"/>.
+/// A wait fails at once, with the game's output, when the game has ended.
+/// </summary>
+internal static class GameReports
+{
+    /// <summary>Long enough for a loaded machine drawing on a software renderer; reached only when something is wrong.</summary>
+    public const double PATIENCE = 60;
+
+    /// <summary>Waits until the game's log holds <paramref name="text"/>; answers the whole log.</summary>
+    public static string WaitForLog(GameProcess game, string dataDir, string text, double seconds = PATIENCE)
+    {
+        string path = Path.Combine(dataDir, "tessa.log");
+        string log = string.Empty;
+        Wait(game, () => (log = ReadShared(path)).Contains(text, StringComparison.Ordinal), "the log line \"" + text + "\"", seconds, () => "--- tessa.log\n" + log);
+        return log;
+    }
+
+    /// <summary>Waits until the geometry file satisfies <paramref name="condition"/>; answers its root as it was then.</summary>
+    public static JsonElement WaitForGeometry(GameProcess game, string path, Func<JsonElement, bool> condition, string what, double seconds = PATIENCE)
+    {
+        JsonElement root = default;
+        string text = string.Empty;
+        Wait(
+            game,
+            () =>
+            {
+                text = ReadShared(path);
+                if (text.Length == 0)
+                {
+                    return false;
+                }
+
+                using JsonDocument doc = JsonDocument.Parse(text);
+                root = doc.RootElement.Clone();
+                return condition(root);
+            },
+            what,
+            seconds,
+            () => "--- geometry\n" + text);
+        return root;
+    }
+
+    /// <summary>Waits until the board's state in the geometry file satisfies <paramref name="condition"/>.</summary>
+    public static JsonElement WaitForBoard(GameProcess game, string path, Func<JsonElement, bool> condition, string what, double seconds = PATIENCE) =>
+        WaitForGeometry(game, path, root => root.TryGetProperty("board", out JsonElement b) && b.ValueKind == JsonValueKind.Object && condition(b), what, seconds)
+            .GetProperty("board");
+
+    /// <summary>The cell under the touch in a board state ("r_c"), or none.</summary>
+    public static string? Cell(JsonElement board) =>
+        board.GetProperty("cell").ValueKind == JsonValueKind.String ? board.GetProperty("cell").GetString() : null;
+
+    /// <summary>Polls <paramref name="condition"/> until it holds, failing at once if the game has ended.</summary>
+    public static void Wait(GameProcess game, Func<bool> condition, string what, double seconds = PATIENCE, Func<string>? context = null) =>
+        XInput.WaitUntil(
+            () =>
+            {
+                if (game.HasExited)
+                {
+                    throw new InvalidOperationException("The game ended while waiting for " + what + ".\n" + game.SoFar + (context is null ? string.Empty : "\n" + context()));
+                }
+
+                return condition();
+            },
+            what,
+            seconds,
+            () => game.SoFar + (context is null ? string.Empty : "\n" + context()));
+
+    /// <summary>The file's text, or empty while it does not exist yet; the game may hold it open for writing.</summary>
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (FileNotFoundException)
+        {
+            return string.Empty;
+        }
+    }
+}
