@@ -43,14 +43,16 @@ public sealed class XDisplay : IDisposable
     {
         string xvfb = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not on PATH.");
 
-        // -displayfd picks a free display and writes its number once the server takes connections.
+        // -displayfd picks a free display and writes its number once the server takes connections. -noreset keeps the
+        // server up between clients: by default it resets whenever its last client leaves (every game that ends, every
+        // xdotool call), and a window opened during that reset fails with "Failed to open display".
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(arg);
         }
@@ -75,23 +77,32 @@ public sealed class XDisplay : IDisposable
         return ":" + number;
     }
 
-    /// <summary>Waits until a client can connect to the display's socket, as the game's window library will.</summary>
+    /// <summary>Waits until the server accepts a client's connection set-up, as the game's window library will send it.</summary>
     private static bool AcceptsConnections(Process xvfb, string number)
     {
+        // Little-endian set-up request for protocol 11.0 with no authorisation; the reply's first byte is 1 on success.
+        byte[] setup = [(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0];
         var endpoint = new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(20) && !xvfb.HasExited)
         {
-            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified) { ReceiveTimeout = 5000 };
             try
             {
                 socket.Connect(endpoint);
-                return true;
+                socket.Send(setup);
+                byte[] reply = new byte[1];
+                if (socket.Receive(reply) == 1 && reply[0] == 1)
+                {
+                    return true;
+                }
             }
             catch (SocketException)
             {
-                Thread.Sleep(50);
+                // Not listening yet, or the set-up timed out: ask again.
             }
+
+            Thread.Sleep(50);
         }
 
         return false;
