@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
 
@@ -17,6 +18,9 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     // No byte-order mark: every line of the file is plain JSON.
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    // The file is read as JSON, never embedded in a page: offsets keep their "+" and texts their own letters.
+    private static readonly JsonSerializerOptions s_json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly string m_path;
     private readonly TimeProvider m_clock;
@@ -51,5 +55,5 @@ public sealed class JsonLinesAnalytics : IAnalytics
         }
     }
 
-    private static string Quote(string text) => JsonSerializer.Serialize(text);
+    private static string Quote(string text) => JsonSerializer.Serialize(text, s_json);
 }
