@@ -36,6 +36,9 @@ public class AchievementRow : Behaviour
 
     protected Color m_openFillColor = new(0.55f, 0.48f, 1f);
 
+    /// <summary>What the line says about the player's progress.</summary>
+    public string State => m_stateText?.Content ?? string.Empty;
+
     /// <summary>Shows the achievement for a player whose best level is <paramref name="reached"/>.</summary>
     public void Show(int goal, bool completed, long reached)
     {

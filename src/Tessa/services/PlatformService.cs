@@ -165,6 +165,7 @@ public partial class PlatformService : SystemBehaviour<PlatformService>
 
         // The local service answers on the world's frames and keeps its file in the player's data folder.
         UseService(new LocalGamesService(Application.PersistentDataPath, TimeProvider.System, World.Current, Environment.UserName));
+        PrepareLeaderboards();
     }
 
     protected override void OnDestroySingleton() => ReleaseService();

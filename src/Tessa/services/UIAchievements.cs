@@ -6,8 +6,8 @@ using Platform.Games;
 namespace Orchard;
 
 /// <summary>
-/// The games service's achievements screen: every achievement of the game with its goal, whether it is earned and
-/// how many levels are left, measured against the best level on the level leaderboard.
+/// The local games service's achievements screen: every achievement of the game with its goal, whether the service
+/// has it as earned and how many levels are left, measured against the player's best on the level leaderboard.
 /// </summary>
 public class UIAchievements : UILayer
 {
@@ -26,8 +26,7 @@ public class UIAchievements : UILayer
     protected string m_leaderboardCategory = "Level";
 
     private readonly List<AchievementRow> m_rowList = [];
-    private readonly HashSet<string> m_completedIds = new(StringComparer.Ordinal);
-    private long m_reached;
+    private readonly List<PlatformService.Achievement> m_order = [];
 
     public IReadOnlyList<AchievementRow> Rows => m_rowList;
 
@@ -41,69 +40,37 @@ public class UIAchievements : UILayer
     {
         base.OnOpen();
         m_titleText?.Content = TextTable.Localize("achievements_title", "Achievements");
-        m_completedIds.Clear();
         Refresh();
+    }
 
-        // The screen reads the service's own record, so it is right even before the game has loaded it.
+    /// <summary>Shows the authored achievements with the local service's record of them and of the best level.</summary>
+    public void Refresh()
+    {
         PlatformService? platform = PlatformService.IsValidInstance ? PlatformService.Instance : null;
-        if (platform?.Service is { } service)
+        LocalGamesService? local = platform?.Service as LocalGamesService;
+        long reached = 0;
+        if (local is not null && platform!.GetLeaderboard(m_leaderboardCategory) is { } leaderboard)
         {
-            service.LoadAchievements(OnLoadAchievements);
-            if (platform.GetLeaderboard(m_leaderboardCategory) is { } leaderboard)
-            {
-                service.LoadScores(leaderboard.Id, OnLoadScores);
-            }
-        }
-    }
-
-    private void OnLoadAchievements(IReadOnlyList<AchievementState> states)
-    {
-        foreach (AchievementState state in states)
-        {
-            if (state.IsCompleted)
-            {
-                m_completedIds.Add(state.Id);
-            }
+            reached = local.BestScore(leaderboard.Id);
         }
 
-        Refresh();
-    }
-
-    private void OnLoadScores(IReadOnlyList<LeaderboardEntry> entries)
-    {
-        foreach (LeaderboardEntry entry in entries)
+        m_order.Clear();
+        if (platform is not null)
         {
-            if (entry.IsLocalPlayer)
-            {
-                m_reached = entry.Score;
-            }
+            m_order.AddRange(platform.Achievements);
         }
 
-        Refresh();
-    }
-
-    private void Refresh()
-    {
-        if (!IsAlive)
-        {
-            return;
-        }
-
-        IReadOnlyList<PlatformService.Achievement> achievements = PlatformService.IsValidInstance
-            ? PlatformService.Instance!.Achievements
-            : [];
-        var order = new List<PlatformService.Achievement>(achievements);
-        order.Sort(static (a, b) => a.m_goalPoint.CompareTo(b.m_goalPoint));
+        m_order.Sort(static (a, b) => a.m_goalPoint.CompareTo(b.m_goalPoint));
         int done = 0;
-        for (int i = 0; i < order.Count; i++)
+        for (int i = 0; i < m_order.Count; i++)
         {
-            PlatformService.Achievement achievement = order[i];
-            bool completed = achievement.IsCompleted || m_completedIds.Contains(achievement.Id);
+            PlatformService.Achievement achievement = m_order[i];
+            bool completed = achievement.IsCompleted || local?.FindAchievement(achievement.Id)?.IsCompleted == true;
             done += completed ? 1 : 0;
-            RowAt(i)?.Show(achievement.m_goalPoint, completed, m_reached);
+            RowAt(i)?.Show(achievement.m_goalPoint, completed, reached);
         }
 
-        m_summaryText?.Content = TextTable.FormattedLocalize("achievements_summary", done, order.Count);
+        m_summaryText?.Content = TextTable.FormattedLocalize("achievements_summary", done, m_order.Count);
     }
 
     private AchievementRow? RowAt(int index)

@@ -7,7 +7,7 @@ using Platform.Games;
 namespace Orchard;
 
 /// <summary>
-/// The games service's leaderboard screen for the level reached: the player's best level and rank on a card of its
+/// The local games service's leaderboard screen for the level reached: the player's best level and rank on a card of its
 /// own, then the top entries, the player's line among them highlighted.
 /// </summary>
 public class UILeaderboard : UILayer
@@ -47,20 +47,21 @@ public class UILeaderboard : UILayer
         base.OnOpen();
         m_titleText?.Content = TextTable.Localize("leaderboard_title", "Leaderboard");
         m_bestCaptionText?.Content = TextTable.Localize("leaderboard_best", "Your best");
-        Show([]);
         PlatformService? platform = PlatformService.IsValidInstance ? PlatformService.Instance : null;
-        if (platform?.Service is { } service && platform.GetLeaderboard(m_leaderboardCategory) is { } leaderboard)
+        if (platform?.Service is LocalGamesService local && platform.GetLeaderboard(m_leaderboardCategory) is { } leaderboard)
         {
-            service.LoadScores(leaderboard.Id, Show);
+            Show(local.ReadScores(leaderboard.Id));
+        }
+        else
+        {
+            Show([]);
         }
     }
 
-    private void Show(IReadOnlyList<LeaderboardEntry> entries)
+    /// <summary>Shows the entries, best first as the service ranks them.</summary>
+    public void Show(IReadOnlyList<LeaderboardEntry> entries)
     {
-        if (!IsAlive)
-        {
-            return;
-        }
+        ArgumentNullException.ThrowIfNull(entries);
 
         LeaderboardEntry? mine = null;
         foreach (LeaderboardEntry entry in entries)

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
 using Orchard;
+using Orchard.Table;
 using Platform.Games;
 using Xunit;
 
@@ -166,8 +167,21 @@ public sealed class PlatformServiceTests : IDisposable
     }
 
     [Fact]
-    public void OpeningAchievementsSignsInFirstThenShowsEveryGoal()
+    public void OpeningAchievementsSignsInFirstThenShowsEveryGoalWithWhatIsLeft()
     {
+        File.WriteAllText(Path.Combine(m_fixture.DataFolder, LocalGamesService.FILE_NAME), $$"""
+            { "achievements": [ { "id": "{{GPGSIds.achievement_clear_10_level}}", "percent": 100, "completed": true } ],
+              "leaderboards": [ { "id": "{{GPGSIds.leaderboard_level}}", "entries": [ { "player": "Me", "score": 30, "local": true } ] } ] }
+            """);
+        PlayerPrefs.SetString(TextTable.LANGUAGE_KEY, "english");
+        new TextTable
+        {
+            m_tables =
+            [
+                new TextData { m_id = "achievement_done", English = "Completed!" },
+                new TextData { m_id = "achievement_left", English = "{0:n0} to go" },
+            ],
+        }.Initialize();
         PlatformService service = m_fixture.Make<PlatformService>();
         m_fixture.Host.Step();
         service.Initialize();
@@ -182,6 +196,7 @@ public sealed class PlatformServiceTests : IDisposable
         Assert.True(service.IsSignedIn);
         UIAchievements screen = Assert.IsType<UIAchievements>(m_fixture.Ui.Find("Achievements"), exactMatch: true);
         Assert.Equal(7, screen.Rows.Count);
+        Assert.Equal(["Completed!", "20 to go", "70 to go", "170 to go", "370 to go", "570 to go", "970 to go"], screen.Rows.Select(r => r.State));
     }
 
     [Fact]

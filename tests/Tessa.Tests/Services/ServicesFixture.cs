@@ -1,5 +1,6 @@
 using Engine;
 using Orchard;
+using Orchard.Table;
 using Orchard.UI;
 
 namespace Tessa.Tests.Services;
@@ -50,6 +51,7 @@ public sealed class ServicesFixture : IDisposable
     public void Dispose()
     {
         Options.AllowNotificationChanged = null;
+        TextTable.Instance?.Uninitialize();
         Host.Dispose();
         Resources.Root = m_oldRoot;
         Application.Configure(m_oldContent, m_oldData);
