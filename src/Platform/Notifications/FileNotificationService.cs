@@ -5,7 +5,7 @@ namespace Platform.Notifications;
 /// <summary>
 /// Local notifications on this computer: channels and the schedule are kept in <see cref="FILE_NAME"/> in the data
 /// folder, and a notification that falls due while the game runs is handed to <see cref="NotificationReceived"/>
-/// and taken off the schedule.
+/// and taken off the schedule. One whose time passed before the game started is taken off without a word.
 /// </summary>
 public sealed class FileNotificationService : ILocalNotifications
 {
@@ -17,6 +17,7 @@ public sealed class FileNotificationService : ILocalNotifications
     private readonly TimeProvider m_clock;
     private readonly NotificationSchedule m_schedule;
     private readonly List<LocalNotification> m_due = [];
+    private readonly DateTimeOffset m_startedAt;
     private DateTimeOffset m_nextFireTime = DateTimeOffset.MaxValue;
 
     public FileNotificationService(string dataFolder, TimeProvider clock)
@@ -25,6 +26,7 @@ public sealed class FileNotificationService : ILocalNotifications
         ArgumentNullException.ThrowIfNull(clock);
         m_path = Path.Combine(dataFolder, FILE_NAME);
         m_clock = clock;
+        m_startedAt = clock.GetUtcNow();
         m_schedule = DataFile.Read<NotificationSchedule>(m_path, s_json) ?? new NotificationSchedule();
         FindNextFireTime();
     }
@@ -75,7 +77,12 @@ public sealed class FileNotificationService : ILocalNotifications
         {
             if (scheduled[i].FireTime <= now)
             {
-                m_due.Add(scheduled[i]);
+                // One that came due before the game started was the device's to show; it is only taken off.
+                if (scheduled[i].FireTime >= m_startedAt)
+                {
+                    m_due.Add(scheduled[i]);
+                }
+
                 scheduled.RemoveAt(i);
                 i--;
             }

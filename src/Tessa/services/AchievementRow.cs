@@ -32,6 +32,10 @@ public class AchievementRow : Behaviour
 
     protected Color m_openGoalColor = new(0.42f, 0.36f, 0.9f);
 
+    protected Color m_doneStateColor = new(0.24f, 0.65f, 0.2f);
+
+    protected Color m_openStateColor = new(0.55f, 0.53f, 0.69f);
+
     protected Color m_doneFillColor = new(0.3f, 0.75f, 0.24f);
 
     protected Color m_openFillColor = new(0.55f, 0.48f, 1f);
@@ -49,6 +53,7 @@ public class AchievementRow : Behaviour
         m_stateText?.Content = completed
             ? TextTable.Localize("achievement_done", "Completed!")
             : TextTable.FormattedLocalize("achievement_left", left);
+        m_stateText?.Color = completed ? m_doneStateColor : m_openStateColor;
         if (m_badge is not null)
         {
             m_badge.TopColor = completed ? m_doneTopColor : m_openTopColor;

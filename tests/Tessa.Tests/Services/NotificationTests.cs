@@ -90,6 +90,24 @@ public sealed class NotificationTests : IDisposable
         Assert.Equal(2, JsonNode.Parse(File.ReadAllText(m_service.FilePath))!["notifications"]!.AsArray().Count);
     }
 
+    [Fact]
+    public void AReminderThatCameDueWhileTheGameWasClosedIsDroppedUnseen()
+    {
+        m_manager.IsTestMode = true;
+        m_manager.RegisterNotifications();
+        m_clock.Advance(TimeSpan.FromSeconds(100));
+        var later = new FileNotificationService(m_fixture.DataFolder, m_clock);
+        var received = new List<int>();
+        later.NotificationReceived += n => received.Add(n.Id);
+
+        later.Poll();
+        m_clock.Advance(TimeSpan.FromSeconds(68));
+        later.Poll();
+
+        Assert.Equal([102], received);
+        Assert.Empty(later.Scheduled);
+    }
+
     private static List<(int Id, DateTimeOffset FireTime)> Expected(DateTimeOffset start, int secondsPerDay) =>
         [(100, start.AddSeconds(secondsPerDay)), (101, start.AddSeconds(3 * secondsPerDay)), (102, start.AddSeconds(7 * secondsPerDay))];
 
