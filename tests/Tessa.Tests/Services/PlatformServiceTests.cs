@@ -153,6 +153,23 @@ public sealed class PlatformServiceTests : IDisposable
     }
 
     [Fact]
+    public void OpeningAScreenWhenSignInFailsOnlyHidesTheProgressAgain()
+    {
+        PlatformService service = m_fixture.Make<PlatformService>();
+        service.UseService(new SilentGamesService());
+        m_fixture.Host.Step();
+        GameObject progress = m_fixture.Ui.Transform.Find("SystemProgress")!.GameObject;
+
+        service.OpenLeaderboards();
+        m_fixture.Host.Step();
+        Assert.True(progress.ActiveSelf);
+        m_fixture.Run(10.1f);
+
+        Assert.False(progress.ActiveSelf);
+        Assert.False(m_fixture.Ui.IsOpen("Leaderboard"));
+    }
+
+    [Fact]
     public void SigningOutStopsTheAutomaticSignInAtTheNextStart()
     {
         PlatformService service = SignedInByInitialize();
