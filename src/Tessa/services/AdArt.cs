@@ -42,6 +42,14 @@ internal static class AdArt
         }
     }
 
+    /// <summary>The "Ad" marker every advert carries, and the test marker of a test advert.</summary>
+    public static void Mark(Text? adText, Text? testText, GameObject? testMarker, bool isTest)
+    {
+        adText?.Content = Orchard.Table.TextTable.Localize(AdOverlay.AD_TEXT_ID);
+        testText?.Content = Orchard.Table.TextTable.Localize(AdOverlay.TEST_AD_TEXT_ID);
+        testMarker?.SetActive(isTest);
+    }
+
     public static void StopFaces(Transform? faces)
     {
         if (faces is null || !World.HasCurrent)

@@ -27,6 +27,10 @@ public class AdBannerPanel : Behaviour
 
     protected GameObject? m_testMarker;
 
+    protected Text? m_adMarkerText;
+
+    protected Text? m_testMarkerText;
+
     protected bool m_fillsBannerRoom = true;
 
     public HouseBannerView? View { get; private set; }
@@ -53,7 +57,7 @@ public class AdBannerPanel : Behaviour
         m_titleText?.Content = Promotion.Name;
         m_kindText?.Content = Orchard.Table.TextTable.Localize(Promotion.IsSkin ? AdOverlay.SKIN_TEXT_ID : AdOverlay.PACK_TEXT_ID);
         m_actionText?.Content = Orchard.Table.TextTable.Localize(AdOverlay.GET_TEXT_ID);
-        m_testMarker?.SetActive(view.Creative.IsTest);
+        AdArt.Mark(m_adMarkerText, m_testMarkerText, m_testMarker, view.Creative.IsTest);
         AdArt.FillFaces(m_faces, Promotion, view.Creative.Index, BOB_HEIGHT, BOB_DURATION);
     }
 

@@ -50,6 +50,10 @@ public class AdOverlay : UILayer
 
     protected GameObject? m_testMarker;
 
+    protected Text? m_adMarkerText;
+
+    protected Text? m_testMarkerText;
+
     /// <summary>The bar that fills as the countdown runs.</summary>
     protected RectTransform? m_progressFill;
 
@@ -87,7 +91,7 @@ public class AdOverlay : UILayer
         m_kindText?.Content = TextTable.Localize(Promotion.IsSkin ? SKIN_TEXT_ID : PACK_TEXT_ID);
         m_bodyText?.Content = TextTable.Localize(BODY_TEXT_ID);
         m_actionText?.Content = TextTable.Localize(ACTION_TEXT_ID);
-        m_testMarker?.SetActive(Show.Creative.IsTest);
+        AdArt.Mark(m_adMarkerText, m_testMarkerText, m_testMarker, Show.Creative.IsTest);
         m_actionButton?.GameObject.SetActive(Show.Kind != AdKind.Rewarded);
         AdArt.FillFaces(m_faces, Promotion, Show.Creative.Index, BOB_HEIGHT, BOB_DURATION);
         m_shownSeconds = -1;
