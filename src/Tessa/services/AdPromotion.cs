@@ -49,7 +49,9 @@ public readonly struct AdPromotion
         if (pick < packs)
         {
             EmojiPack pack = NthVisible(setting.m_packList, pick, static p => p.m_isVisible);
-            return new AdPromotion(pack.m_name, false, pack, Lighter(pack.GetColor(0)), pack.GetColor(1));
+            return pack.m_colors.Count == 0
+                ? new AdPromotion(pack.m_name, false, pack, s_houseTop, s_houseBottom)
+                : new AdPromotion(pack.m_name, false, pack, Lighter(pack.GetColor(0)), pack.GetColor(1));
         }
 
         Skin skin = NthVisible(setting.m_skinList, pick - packs, static s => s.m_isVisible);
