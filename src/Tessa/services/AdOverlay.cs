@@ -26,6 +26,7 @@ public class AdOverlay : UILayer
     public const string BODY_TEXT_ID = "ad_promo_body";
     public const string ACTION_TEXT_ID = "ad_play_now";
     public const string GET_TEXT_ID = "ad_get";
+    public const string REWARD_HINT_TEXT_ID = "ad_reward_hint";
 
     private const float BOB_HEIGHT = 26f;
     private const float BOB_DURATION = 0.8f;
@@ -41,6 +42,11 @@ public class AdOverlay : UILayer
     protected Text? m_bodyText;
 
     protected Text? m_countdownText;
+
+    /// <summary>The countdown's background, put away when there is nothing left to count.</summary>
+    protected GameObject? m_countdownPill;
+
+    protected Text? m_hintText;
 
     protected Button? m_closeButton;
 
@@ -91,6 +97,7 @@ public class AdOverlay : UILayer
         m_kindText?.Content = TextTable.Localize(Promotion.IsSkin ? SKIN_TEXT_ID : PACK_TEXT_ID);
         m_bodyText?.Content = TextTable.Localize(BODY_TEXT_ID);
         m_actionText?.Content = TextTable.Localize(ACTION_TEXT_ID);
+        m_hintText?.Content = TextTable.Localize(REWARD_HINT_TEXT_ID);
         AdArt.Mark(m_adMarkerText, m_testMarkerText, m_testMarker, Show.Creative.IsTest);
         m_actionButton?.GameObject.SetActive(Show.Kind != AdKind.Rewarded);
         AdArt.FillFaces(m_faces, Promotion, Show.Creative.Index, BOB_HEIGHT, BOB_DURATION);
@@ -155,6 +162,7 @@ public class AdOverlay : UILayer
             m_countdownText.Content = seconds > 0
                 ? TextTable.FormattedLocalize(rewarded ? REWARD_IN_TEXT_ID : CLOSE_IN_TEXT_ID, seconds)
                 : rewarded ? TextTable.Localize(REWARD_EARNED_TEXT_ID) : string.Empty;
+            m_countdownPill?.SetActive(m_countdownText.Content.Length > 0);
         }
 
         if (rewarded && show.IsRewarded && !m_paidShown)
