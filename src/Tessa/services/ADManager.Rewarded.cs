@@ -7,11 +7,14 @@ namespace Orchard;
 
 /// <summary>
 /// The rewarded video: the shared service's events record the outcome, and the manager's late update hands it to
-/// the caller, true only when the video paid out.
+/// the caller once the video has closed, true only when it paid out.
 /// </summary>
 public partial class ADManager
 {
     private const float REWARD_POLL = 0.1f;
+
+    // A video is on the screen: its outcome waits until it closes, so the caller hears once, after the player is back.
+    private bool m_rewardShowing;
 
     public void RequestRewardVideo()
     {
@@ -115,14 +118,22 @@ public partial class ADManager
         m_rewardResult = VideoResult.None;
     }
 
-    private void OnRewardOpening() => m_rewardRequested = false;
+    private void OnRewardOpening()
+    {
+        m_rewardRequested = false;
+        m_rewardShowing = true;
+    }
 
-    private void OnRewarded(AdReward reward) => m_rewardResult = VideoResult.True;
+    private void OnRewarded(AdReward reward)
+    {
+        Log.Trace("AD - Rewarded video watched to the end: " + reward.Type);
+        m_rewardResult = VideoResult.True;
+    }
 
     private void OnRewardClosed()
     {
-        // A video already paid and answered needs no second answer when it closes afterwards.
-        if (m_rewardResult == VideoResult.None && m_rewardPending)
+        m_rewardShowing = false;
+        if (m_rewardResult == VideoResult.None)
         {
             m_rewardResult = VideoResult.False;
         }
@@ -132,7 +143,7 @@ public partial class ADManager
 
     private void DeliverRewardResult()
     {
-        if (m_rewardResult == VideoResult.None)
+        if (m_rewardResult == VideoResult.None || m_rewardShowing)
         {
             return;
         }

@@ -21,6 +21,9 @@ public sealed class RewardedAdTests
         f.Run(0.1f);
         HouseAdShow show = Assert.IsType<HouseAdShow>(f.Network.CurrentShow);
         f.Run(watched);
+
+        // The player hears nothing while the video is still on the screen.
+        Assert.Equal(0, answers.Count);
         Assert.True(show.Close());
         f.Run(1f);
 
