@@ -48,7 +48,7 @@ public sealed class RewardedAdEndToEndTests(XDisplay display) : IDisposable
         Assert.Contains("OnRewardedAdsFinish - result: True", text, StringComparison.Ordinal);
 
         // Other services' templates may not exist yet; nothing of the advert itself may fail.
-        Assert.Empty(text.Split('\n').Where(static l => l.Contains(" - ERROR]", StringComparison.Ordinal) && !l.Contains("System template is missing", StringComparison.Ordinal)));
+        Assert.DoesNotContain(text.Split('\n'), static l => l.Contains(" - ERROR]", StringComparison.Ordinal) && !l.Contains("System template is missing", StringComparison.Ordinal));
     }
 
     private static string Num(double v) => Math.Round(v).ToString(CultureInfo.InvariantCulture);
