@@ -10,6 +10,8 @@ namespace Platform.Ads;
 /// </summary>
 public sealed class HouseAdNetwork : IAdNetwork, IFrameHook, IDisposable
 {
+    private static long s_order;
+
     private readonly List<Timer> m_timers = [];
     private readonly List<Timer> m_dueTimers = [];
     private readonly Random m_random;
@@ -86,8 +88,11 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameHook, IDisposable
             }
         }
 
-        // Earliest first; timers set for the same moment keep the order they were set in.
-        m_dueTimers.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        if (m_dueTimers.Count > 1)
+        {
+            m_dueTimers.Sort(TimerOrder.INSTANCE);
+        }
+
         for (int i = 0; i < m_dueTimers.Count; i++)
         {
             m_dueTimers[i].Action();
@@ -147,7 +152,13 @@ public sealed class HouseAdNetwork : IAdNetwork, IFrameHook, IDisposable
         }
     }
 
-    private static long s_order;
-
     private readonly record struct Timer(double Due, long Order, Action Action);
+
+    /// <summary>Earliest first; timers set for the same moment keep the order they were set in.</summary>
+    private sealed class TimerOrder : IComparer<Timer>
+    {
+        public static readonly TimerOrder INSTANCE = new();
+
+        public int Compare(Timer a, Timer b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order);
+    }
 }

@@ -9,6 +9,7 @@ public sealed class HouseAdShow
     private readonly HouseAdNetwork m_network;
     private readonly Action<HouseAdShow, bool> m_onEnded;
     private readonly Action? m_onRewarded;
+    private float m_endedElapsed;
 
     internal HouseAdShow(HouseAdNetwork network, AdKind kind, HouseCreative creative, float duration, float closeDelay,
         Action<HouseAdShow, bool> onEnded, Action? onRewarded)
@@ -49,8 +50,6 @@ public sealed class HouseAdShow
 
     /// <summary>0 to 1 along the countdown.</summary>
     public float Progress => Duration <= 0f ? 1f : MathF.Min(1f, Elapsed / Duration);
-
-    private float m_endedElapsed;
 
     /// <summary>The close control; refused (false) until closing is allowed.</summary>
     public bool Close()

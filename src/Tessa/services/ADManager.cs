@@ -160,7 +160,6 @@ public partial class ADManager : SystemBehaviour<ADManager>
         IsInitialized = false;
         m_isTestMode = isTestMode;
         RewardedCount = 0;
-        UIManager.BannerDockProvider = BannerDock;
         if (m_network is null && m_houseAds is not null)
         {
             m_screens ??= new HouseAdScreens();
@@ -191,6 +190,13 @@ public partial class ADManager : SystemBehaviour<ADManager>
 
     /// <summary>True when a rewarded video is loaded; always true without a network.</summary>
     public bool IsReadyToRewardAdvertising() => m_network is null || (m_rewardVideo?.IsLoaded() ?? false);
+
+    /// <summary>The interface keeps the banner's room from its first fitting on, so the manager says where it docks as soon as it exists.</summary>
+    protected override void OnAwakeSingleton()
+    {
+        base.OnAwakeSingleton();
+        UIManager.BannerDockProvider = BannerDock;
+    }
 
     protected override void LateUpdate()
     {

@@ -19,6 +19,8 @@ public sealed class HouseAdScreens : IHouseAdPresenter
 
     private readonly List<HouseBannerView> m_views = [];
     private readonly List<AdBannerPanel?> m_drawn = [];
+    private HouseAdShow? m_show;
+    private UILayer? m_showLayer;
 
     public void OnBannerChanged(HouseBannerView view)
     {
@@ -53,6 +55,8 @@ public sealed class HouseAdScreens : IHouseAdPresenter
     public void Present(HouseAdShow show)
     {
         ArgumentNullException.ThrowIfNull(show);
+        m_show = show;
+        m_showLayer = null;
         if (!UIManager.IsValidInstance)
         {
             return;
@@ -68,6 +72,7 @@ public sealed class HouseAdScreens : IHouseAdPresenter
         // Above the safe area, the banners and every popup opened after it.
         layer.Transform.SetParent(ui.Transform, worldPositionStays: false);
         layer.Transform.SetAsLastSibling();
+        m_showLayer = layer;
     }
 
     public HouseNativeContent? DescribeNative(HouseCreative creative)
@@ -79,9 +84,19 @@ public sealed class HouseAdScreens : IHouseAdPresenter
         return new HouseNativeContent(promotion.Name, kind, Orchard.Table.TextTable.Localize(AdOverlay.ACTION_TEXT_ID), face?.Texture ?? plain.Icon, plain.Image);
     }
 
-    /// <summary>Draws again what a scene change took away.</summary>
+    /// <summary>Draws again what a scene change took away; an advert still on the screen goes on in the new scene.</summary>
     public void Refresh()
     {
+        if (m_show is not null && !m_show.IsOpen)
+        {
+            m_show = null;
+            m_showLayer = null;
+        }
+        else if (m_show is not null && m_showLayer is not null && !EngineObject.IsValid(m_showLayer) && UIManager.IsValidInstance)
+        {
+            Present(m_show);
+        }
+
         for (int i = 0; i < m_views.Count; i++)
         {
             if (m_views[i].IsVisible && !EngineObject.IsValid(m_drawn[i]))
@@ -93,6 +108,8 @@ public sealed class HouseAdScreens : IHouseAdPresenter
 
     public void Clear()
     {
+        m_show = null;
+        m_showLayer = null;
         for (int i = 0; i < m_views.Count; i++)
         {
             Erase(i);

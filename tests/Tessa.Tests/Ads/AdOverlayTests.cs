@@ -94,6 +94,26 @@ public sealed class AdOverlayTests
         Assert.False(f.Ui!.IsOpen(HouseAdScreens.FULLSCREEN_UI_NAME));
     }
 
+    [Fact]
+    public void An_advert_on_the_screen_goes_on_over_the_next_scene_and_still_answers()
+    {
+        using var f = new AdsFixture(AdsFixture.Settings());
+        f.Run(1f);
+        var answers = new Answers();
+        f.Ads.ShowInterstitial(answers.Callback, ignoreInterval: true);
+        f.Run(0.5f);
+        EngineObject.Destroy(f.Ui!.GameObject);
+        f.Run(0.1f);
+        Resources.Load<Template>("Prefabs/UIRoot")!.Instantiate();
+        f.Run(0.2f);
+
+        AdOverlay overlay = Assert.IsType<AdOverlay>(UIManager.Instance!.Find<AdOverlay>(HouseAdScreens.FULLSCREEN_UI_NAME));
+        f.Run(5f);
+        f.Click(Close(overlay));
+        f.Run(1f);
+        Assert.Equal(1, answers.Count);
+    }
+
     private static Button Close(AdOverlay overlay) => overlay.Transform.Find("Content/Close")!.GameObject.GetComponent<Button>()!;
 
     private static GameObject Marker(AdOverlay overlay, string name) => overlay.Transform.Find("Content/" + name)!.GameObject;
