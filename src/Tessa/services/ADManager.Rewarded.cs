@@ -43,7 +43,13 @@ public partial class ADManager
 
     private void SetupRewardVideo()
     {
+        // The service is shared: a second initialisation must not subscribe twice.
         m_rewardVideo = m_network!.RewardedVideo;
+        m_rewardVideo.OnAdLoaded -= OnRewardLoaded;
+        m_rewardVideo.OnAdFailedToLoad -= OnRewardFailed;
+        m_rewardVideo.OnAdOpening -= OnRewardOpening;
+        m_rewardVideo.OnAdRewarded -= OnRewarded;
+        m_rewardVideo.OnAdClosed -= OnRewardClosed;
         m_rewardVideo.OnAdLoaded += OnRewardLoaded;
         m_rewardVideo.OnAdFailedToLoad += OnRewardFailed;
         m_rewardVideo.OnAdOpening += OnRewardOpening;

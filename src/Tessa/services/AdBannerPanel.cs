@@ -42,15 +42,9 @@ public class AdBannerPanel : Behaviour
         ArgumentNullException.ThrowIfNull(view);
         View = view;
         Promotion = AdPromotion.Pick(view.Creative.Index);
-        if (m_fillsBannerRoom && Transform is RectTransform rt)
+        if (Transform is RectTransform rt)
         {
-            bool top = view.Position is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight;
-            float edge = top ? 1f : 0f;
-            rt.AnchorMin = new Vector2(0f, edge);
-            rt.AnchorMax = new Vector2(1f, edge);
-            rt.Pivot = new Vector2(0.5f, edge);
-            rt.SizeDelta = new Vector2(0f, bannerSize);
-            rt.AnchoredPosition = Vector2.Zero;
+            Dock(rt, view.Position, bannerSize);
         }
 
         AdArt.Paint(m_card, Promotion);
@@ -62,4 +56,32 @@ public class AdBannerPanel : Behaviour
     }
 
     protected override void OnDisable() => AdArt.StopFaces(m_faces);
+
+    // A banner fills the strip kept for it; the rectangle keeps its authored size and distance from the edge it docks to.
+    private void Dock(RectTransform rt, AdPosition position, float bannerSize)
+    {
+        bool top = position is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight;
+        if (m_fillsBannerRoom)
+        {
+            float edge = top ? 1f : 0f;
+            rt.AnchorMin = new Vector2(0f, edge);
+            rt.AnchorMax = new Vector2(1f, edge);
+            rt.Pivot = new Vector2(0.5f, edge);
+            rt.SizeDelta = new Vector2(0f, bannerSize);
+            rt.AnchoredPosition = Vector2.Zero;
+            return;
+        }
+
+        if (position == AdPosition.Center)
+        {
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = Vector2.Zero;
+        }
+        else if (top)
+        {
+            float gap = MathF.Abs(rt.AnchoredPosition.Y);
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 1f);
+            rt.AnchoredPosition = new Vector2(0f, -gap);
+        }
+    }
 }
