@@ -45,6 +45,11 @@ public static class GameSystems
     /// </summary>
     public static void InitializeServices()
     {
+        if (ADManager.IsValidInstance)
+        {
+            ADManager.Instance!.Initialize(SystemConfigure.IsDebugMode);
+        }
+
         if (AnalyticsManagecr.IsValidInstance)
         {
             AnalyticsManagecr.Instance!.Initialize();
