@@ -21,6 +21,7 @@ public sealed class CommandLine
           --fps N              frame-rate cap (default: 60; 0 runs uncapped, without vsync, for measuring)
           --level N            the level the Board scene opens (default: 1)
           --debug-geometry FILE  write every cell's window position and size to FILE each time a level is built
+          --country CC         the device's country for this run, two letters (default: from LC_ALL, LC_MESSAGES or LANG)
           --help               show this help and exit
         """;
 
@@ -42,6 +43,9 @@ public sealed class CommandLine
     public int? Fps { get; private set; }
 
     public string? DebugGeometry { get; private set; }
+
+    /// <summary>The country the device reports (consent screens follow it), as given; none reads the locale.</summary>
+    public string? Country { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -101,7 +105,7 @@ public sealed class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry" or "--fps";
+        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry" or "--fps" or "--country";
 
     private bool Apply(string name, string value, out string error)
     {
@@ -137,6 +141,15 @@ public sealed class CommandLine
             case "--debug-geometry":
                 DebugGeometry = NonEmpty(name, value, ref error);
                 return DebugGeometry is not null;
+            case "--country":
+                if (!Platform.Locale.DeviceLocale.IsCountryCode(value))
+                {
+                    error = name + " needs a country code of two letters, such as DE or KR, not '" + value + "'";
+                    return false;
+                }
+
+                Country = value;
+                return true;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "not an option that takes a value");
         }

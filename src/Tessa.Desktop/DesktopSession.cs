@@ -70,6 +70,7 @@ internal static class DesktopSession
         DesktopScenes.AddSources();
         Tessa.LaunchOptions.Level = options.Level;
         Tessa.LaunchOptions.DebugGeometryPath = options.DebugGeometry;
+        Platform.Locale.DeviceLocale.CountryOverride = options.Country;
         SceneManager.LoadSceneNow(options.Scene);
         int exitCode = Loop(world, backend, options.Frames);
         if (options.Screenshot is { } shot && !backend.SaveScreenshot(shot))

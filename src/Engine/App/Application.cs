@@ -135,6 +135,9 @@ public static class Application
 
     public static void Quit() => IsQuitRequested = true;
 
+    /// <summary>For tests only: puts the cache folder at <paramref name="path"/>; null goes back to the default on next use.</summary>
+    public static void OverrideCachePathForTests(string? path) => s_cachePath = path;
+
     /// <summary>For tests only: makes <see cref="Platform"/> report the given platform; null goes back to detection.</summary>
     public static void OverridePlatformForTests(RuntimePlatform? platform) => s_platformOverride = platform;
 
