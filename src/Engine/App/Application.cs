@@ -135,6 +135,13 @@ public static class Application
 
     public static void Quit() => IsQuitRequested = true;
 
+    /// <summary>
+    /// For tests only: addresses that pass the checks of <see cref="OpenURL"/> go to <paramref name="opener"/>
+    /// instead of the system's opener; null goes back to the system's.
+    /// </summary>
+    public static void OverrideUrlOpenerForTests(Func<string, bool>? opener) =>
+        UrlOpener.Launcher = opener is null ? null : start => opener(start.ArgumentList[^1]);
+
     /// <summary>For tests only: puts the cache folder at <paramref name="path"/>; null goes back to the default on next use.</summary>
     public static void OverrideCachePathForTests(string? path) => s_cachePath = path;
 
