@@ -70,6 +70,9 @@ internal static class DesktopSession
         DesktopScenes.AddSources();
         Tessa.LaunchOptions.Level = options.Level;
         Tessa.LaunchOptions.DebugGeometryPath = options.DebugGeometry;
+        Tessa.LaunchOptions.OpenUi = options.Open;
+        Tessa.LaunchOptions.OpenUiArgs = options.OpenArgs;
+        Tessa.ControlGeometryWriter.InstallIfAsked();
         Platform.Locale.DeviceLocale.CountryOverride = options.Country;
         SceneManager.LoadSceneNow(options.Scene);
         int exitCode = Loop(world, backend, options.Frames);
