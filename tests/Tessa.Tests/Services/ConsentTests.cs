@@ -81,6 +81,7 @@ public sealed class ConsentTests : IDisposable
         Button confirm = Control<Button>(screen, "Content/Confirm");
 
         Assert.False(confirm.Interactable);
+        Assert.Equal(SelectionState.Disabled, confirm.CurrentState);
         Assert.Equal("I ACCEPT", Label(screen, "Content/Allow/Label"));
 
         // Pressing the dead button does nothing; the switch turns it on and off.
@@ -92,6 +93,7 @@ public sealed class ConsentTests : IDisposable
         Assert.Equal("ACCEPTED", Label(screen, "Content/Allow/Label"));
         Ui.Click(screen, "Content/Allow");
         Assert.False(confirm.Interactable);
+        Assert.Equal(SelectionState.Disabled, confirm.CurrentState);
         Assert.Equal("I ACCEPT", Label(screen, "Content/Allow/Label"));
         Assert.False(Options.TermsAndPrivacyAgreed);
 
