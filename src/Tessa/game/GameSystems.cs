@@ -45,6 +45,20 @@ public static class GameSystems
     /// </summary>
     public static void InitializeServices()
     {
+        if (SystemConfigure.IsValidInstance)
+        {
+            SystemConfigure.Instance!.Initialize();
+        }
+
+        if (AnalyticsManagecr.IsValidInstance)
+        {
+            AnalyticsManagecr.Instance!.Initialize();
+        }
+
+        if (PlatformService.IsValidInstance)
+        {
+            PlatformService.Instance!.Initialize();
+        }
     }
 
     /// <summary>Forgets that the singletons were made, for tests that tear the world down between cases.</summary>

@@ -10,9 +10,9 @@ using Text = Engine.Text;
 public sealed class ConsentTests : IDisposable
 {
     private readonly LogCapture m_log = new();
-    private ServicesFixture? m_fixture;
+    private SystemFixture? m_fixture;
 
-    private ServicesFixture Ui => m_fixture!;
+    private SystemFixture Ui => m_fixture!;
 
     public void Dispose()
     {
@@ -20,9 +20,9 @@ public sealed class ConsentTests : IDisposable
         m_log.Dispose();
     }
 
-    private ServicesFixture Start(string country, bool agreed = false)
+    private SystemFixture Start(string country, bool agreed = false)
     {
-        m_fixture = new ServicesFixture(country);
+        m_fixture = new SystemFixture(country);
         Options.TermsAndPrivacyAgreed = agreed;
         return m_fixture;
     }

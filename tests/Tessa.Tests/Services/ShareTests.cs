@@ -10,7 +10,7 @@ using Text = Engine.Text;
 public sealed class ShareTests : IDisposable
 {
     private readonly LogCapture m_log = new();
-    private readonly ServicesFixture m_ui = new();
+    private readonly SystemFixture m_ui = new();
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ public sealed class SystemConfigureTests : IDisposable
 {
     private readonly LogCapture m_log = new();
     private readonly Log.Level m_level = Log.CurrentLevel;
-    private ServicesFixture? m_fixture;
+    private SystemFixture? m_fixture;
 
     public SystemConfigureTests()
     {
@@ -37,8 +37,8 @@ public sealed class SystemConfigureTests : IDisposable
             "m_androidMarketUrl": "https://example.test/store", "m_androidFlurryAPIKey": "android-key", "m_iosFlurryAPIKey": "ios-key" } } ] } }
         """;
 
-    private ServicesFixture Start(bool debug = false, string logLevel = "Trace", string country = "US", string privacyKr = "https://kr.example/privacy") =>
-        m_fixture = new ServicesFixture(country, System(debug, logLevel, privacyKr));
+    private SystemFixture Start(bool debug = false, string logLevel = "Trace", string country = "US", string privacyKr = "https://kr.example/privacy") =>
+        m_fixture = new SystemFixture(country, System(debug, logLevel, privacyKr));
 
     private bool Traced(string message) => m_log.Lines.Any(l => l.Line.EndsWith("] " + message, StringComparison.Ordinal));
 
@@ -48,7 +48,7 @@ public sealed class SystemConfigureTests : IDisposable
     [InlineData(false, "Error", Log.Level.Error)]
     public void Waking_holds_the_frame_rate_at_60_with_vsync_and_sets_the_log_level(bool debug, string logLevel, Log.Level expected)
     {
-        ServicesFixture ui = Start(debug, logLevel);
+        SystemFixture ui = Start(debug, logLevel);
 
         Assert.Equal(expected, Log.CurrentLevel);
         Assert.Equal((60, 1), (ui.Host.Backend.TargetFrameRate, ui.Host.Backend.VSyncCount));
@@ -128,7 +128,7 @@ public sealed class SystemConfigureTests : IDisposable
     [InlineData("DE", "https://example.test/privacy", null)]
     public void Pages_open_the_Korean_address_in_Korea_and_nothing_for_an_empty_address(string country, string privacy, string? terms)
     {
-        ServicesFixture ui = Start(country: country);
+        SystemFixture ui = Start(country: country);
 
         ui.Config.OpenPrivacyPolicyPage();
         ui.Config.OpenTermsOfServicePage();
