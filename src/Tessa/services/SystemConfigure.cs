@@ -69,6 +69,9 @@ public partial class SystemConfigure : SystemBehaviour<SystemConfigure>
     /// <summary>The analytics SDK reported its dependencies ready.</summary>
     public bool IsFirebaseInitialized => m_isFirebaseInitialized;
 
+    /// <summary>The analytics SDK's dependency check with its continuation, once started; tests wait on it.</summary>
+    internal Task? DependencyCheck { get; private set; }
+
     public string ShareUrl => m_shareUrl;
 
     public string StoreUrl => Application.Platform == RuntimePlatform.IPhonePlayer ? m_iosMarketUrl : m_androidMarketUrl;
@@ -145,7 +148,7 @@ public partial class SystemConfigure : SystemBehaviour<SystemConfigure>
     private void InitializeAnalytics()
     {
         // The continuation runs wherever the check finishes: it touches only the SDK's settings, this flag and the log.
-        AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(
+        DependencyCheck = AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(
             OnDependenciesChecked,
             CancellationToken.None,
             TaskContinuationOptions.None,

@@ -56,7 +56,7 @@ public sealed class SystemConfigureTests : IDisposable
     }
 
     [Fact]
-    public void Initialize_activates_the_social_sdk_and_starts_both_analytics_sdks()
+    public async Task Initialize_activates_the_social_sdk_and_starts_both_analytics_sdks()
     {
         SystemConfigure config = Start(debug: true).Config;
 
@@ -71,8 +71,10 @@ public sealed class SystemConfigureTests : IDisposable
         Assert.Equal(("ios-key", true, true, 2), (SessionSdk.ApiKey, SessionSdk.CrashReporting, SessionSdk.Logging, SessionSdk.LogLevel));
         Assert.Equal(Application.Version, SessionSdk.VersionName);
 
-        // The dependency check finishes on the SDK's own schedule; wait for the flag it sets.
-        Assert.True(SpinWait.SpinUntil(() => config.IsFirebaseInitialized, TimeSpan.FromSeconds(10)));
+        // The dependency check finishes on the SDK's own schedule.
+        await config.DependencyCheck!.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(config.IsFirebaseInitialized);
+        Assert.True(Traced("Firebase initialization completed."));
         Assert.True(AnalyticsSdk.IsCollectionEnabled);
         Assert.Equal(TimeSpan.FromMinutes(30), AnalyticsSdk.SessionTimeout);
         Assert.Equal("1.0.0", AnalyticsSdk.RemoteConfigDefaults!["version_android"]);
@@ -80,7 +82,7 @@ public sealed class SystemConfigureTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_dependency_check_logs_one_error_and_configures_nothing()
+    public async Task A_failed_dependency_check_logs_one_error_and_configures_nothing()
     {
         SystemConfigure config = Start().Config;
         AnalyticsSdk.StatusOverride = DependencyStatus.UnavailableMissing;
@@ -94,9 +96,9 @@ public sealed class SystemConfigureTests : IDisposable
             Application.OverridePlatformForTests(null);
         }
 
-        Assert.True(SpinWait.SpinUntil(
-            () => m_log.Lines.ToArray().Any(l => l.Channel == LogChannel.Error && l.Line.EndsWith("] Could not resolve all Firebase dependencies: UnavailableMissing", StringComparison.Ordinal)),
-            TimeSpan.FromSeconds(10)));
+        await config.DependencyCheck!.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Single(m_log.Lines, l => l.Channel == LogChannel.Error);
+        Assert.EndsWith("] Could not resolve all Firebase dependencies: UnavailableMissing", m_log.Lines.Single(l => l.Channel == LogChannel.Error).Line, StringComparison.Ordinal);
         Assert.False(config.IsFirebaseInitialized);
         Assert.False(AnalyticsSdk.IsCollectionEnabled);
         Assert.Null(AnalyticsSdk.RemoteConfigDefaults);
