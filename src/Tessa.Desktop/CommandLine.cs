@@ -23,6 +23,7 @@ public sealed class CommandLine
           --debug-geometry FILE  keep FILE up to date with the window position and size of every board cell and
                                every clickable control (rewritten when a level is built or the screen changes)
           --open NAME[,ARG...] with --scene Gallery: start the game's services and open screen NAME over the page
+          --country CC         the device's country for this run, two letters (default: from LC_ALL, LC_MESSAGES or LANG)
           --help               show this help and exit
         """;
 
@@ -44,6 +45,9 @@ public sealed class CommandLine
     public int? Fps { get; private set; }
 
     public string? DebugGeometry { get; private set; }
+
+    /// <summary>The country the device reports (consent screens follow it), as given; none reads the locale.</summary>
+    public string? Country { get; private set; }
 
     /// <summary>A screen for the gallery to open, and its opening arguments.</summary>
     public string? Open { get; private set; }
@@ -108,7 +112,7 @@ public sealed class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry" or "--fps" or "--open";
+        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry" or "--fps" or "--open" or "--country";
 
     private bool Apply(string name, string value, out string error)
     {
@@ -155,6 +159,15 @@ public sealed class CommandLine
             case "--debug-geometry":
                 DebugGeometry = NonEmpty(name, value, ref error);
                 return DebugGeometry is not null;
+            case "--country":
+                if (!Platform.Locale.DeviceLocale.IsCountryCode(value))
+                {
+                    error = name + " needs a country code of two letters, such as DE or KR, not '" + value + "'";
+                    return false;
+                }
+
+                Country = value;
+                return true;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "not an option that takes a value");
         }

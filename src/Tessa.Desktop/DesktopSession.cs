@@ -59,6 +59,8 @@ internal static class DesktopSession
             return 1;
         }
 
+        // A rate given on the command line holds for the whole run, whatever the game asks for.
+        backend.KeepsFrameRate = options.Fps is not null;
         Audio.Device = new RaylibAudioDevice();
 
         // Text shaping, vector art and JPEG encoding through Skia; headless runs keep the engine's null ones.
@@ -71,6 +73,7 @@ internal static class DesktopSession
         Tessa.LaunchOptions.OpenUi = options.Open;
         Tessa.LaunchOptions.OpenUiArgs = options.OpenArgs;
         Tessa.ControlGeometryWriter.InstallIfAsked();
+        Platform.Locale.DeviceLocale.CountryOverride = options.Country;
         SceneManager.LoadSceneNow(options.Scene);
         int exitCode = Loop(world, backend, options.Frames);
         if (options.Screenshot is { } shot && !backend.SaveScreenshot(shot))

@@ -45,6 +45,11 @@ public static class GameSystems
     /// </summary>
     public static void InitializeServices()
     {
+        if (SystemConfigure.IsValidInstance)
+        {
+            SystemConfigure.Instance!.Initialize();
+        }
+
         if (ADManager.IsValidInstance)
         {
             ADManager.Instance!.Initialize(SystemConfigure.IsDebugMode);
