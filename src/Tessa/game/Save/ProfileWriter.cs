@@ -1,0 +1,441 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Text;
+
+namespace Tessa;
+
+/// <summary>
+/// Writes a profile as the object graph the game has always stored: header, the game library, the player, its
+/// three lists, their item arrays and then the items, in the order and with the object ids the runtime's own
+/// binary serialiser gives them, so profiles written by either are the same bytes. Strings that are the same
+/// object are written once and referenced after; repeated item classes reuse the first item's metadata.
+/// The stored text is the whole scratch buffer: the stream followed by zero bytes up to the smallest power of
+/// two (at least 256 bytes) that holds it. The buffer is kept between saves, so a save allocates only its text.
+/// </summary>
+internal sealed partial class ProfileWriter
+{
+    public const int MIN_CAPACITY = 256;
+
+    private const int ROOT_MEMBERS = 14;
+
+    private static readonly ProfileWriter s_shared = new();
+
+    // The library takes an object id of its own; a key no profile can hold keeps it apart from the strings.
+    private static readonly object s_libraryKey = new();
+
+    private static readonly string[] s_playerMembers =
+    [
+        "m_hintPoints", "m_starPoints", "m_accumulatedStarPoints", "m_pack", "m_packInventory", "m_skin",
+        "m_skinInventory", "m_levelRecords", "m_daysAttended", "m_recentlyAttendedDay", "m_recentlySpinDay",
+        "m_recentlyBallDay", "m_isAssessment", "m_isNoAds",
+    ];
+
+    private readonly Dictionary<object, int> m_ids = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(object Value, int Id)> m_queue = [];
+    private byte[] m_buffer = new byte[MIN_CAPACITY];
+    private int m_length;
+    private int m_nextId;
+    private object? m_previous;
+    private int m_previousId;
+    private int m_libraryId;
+    private int m_packMetadataId;
+    private int m_skinMetadataId;
+    private int m_levelMetadataId;
+
+    /// <summary>The stream of the last <see cref="Write"/>, without the zero bytes that follow it in a stored text.</summary>
+    public ReadOnlySpan<byte> Written => m_buffer.AsSpan(0, m_length);
+
+    /// <summary>The Base64 text stored for a profile, made with the writer kept for saves.</summary>
+    public static string ToBase64(Player player) => s_shared.Encode(player);
+
+    /// <summary>How many bytes a stored text carries for a stream of <paramref name="length"/> bytes.</summary>
+    public static int PaddedLength(int length) => Math.Max(MIN_CAPACITY, (int)BitOperations.RoundUpToPowerOf2((uint)length));
+
+    public string Encode(Player player)
+    {
+        Write(player);
+        int padded = PaddedLength(m_length);
+        m_buffer.AsSpan(m_length, padded - m_length).Clear();
+        return Convert.ToBase64String(m_buffer, 0, padded);
+    }
+
+    public void Write(Player player)
+    {
+        m_length = 0;
+        m_nextId = 1;
+        m_ids.Clear();
+        m_queue.Clear();
+        m_previous = null;
+        m_packMetadataId = 0;
+        m_skinMetadataId = 0;
+        m_levelMetadataId = 0;
+
+        int rootId = Lookup(player, out _);
+        WriteByte(NrbfCode.HEADER);
+        WriteInt32(rootId);
+        WriteInt32(-1);
+        WriteInt32(1);
+        WriteInt32(0);
+
+        m_libraryId = Lookup(s_libraryKey, out _);
+        WriteByte(NrbfCode.LIBRARY);
+        WriteInt32(m_libraryId);
+        WriteString(ProfileNames.LIBRARY);
+
+        WritePlayerRecord(player, rootId);
+
+        // Objects are written in the order they were first referenced, as the serialiser's own queue does.
+        for (int i = 0; i < m_queue.Count; i++)
+        {
+            (object value, int id) = m_queue[i];
+            switch (value)
+            {
+                case List<Player.Pack> packs:
+                    WriteListRecord(packs, id, ProfileNames.PACK_LIST, ProfileNames.PACK);
+                    break;
+                case List<Player.Skin> skins:
+                    WriteListRecord(skins, id, ProfileNames.SKIN_LIST, ProfileNames.SKIN);
+                    break;
+                case List<Player.Level> levels:
+                    WriteListRecord(levels, id, ProfileNames.LEVEL_LIST, ProfileNames.LEVEL);
+                    break;
+                case Player.Pack[] packItems:
+                    WriteItemsRecord(packItems, id, ProfileNames.PACK);
+                    break;
+                case Player.Skin[] skinItems:
+                    WriteItemsRecord(skinItems, id, ProfileNames.SKIN);
+                    break;
+                case Player.Level[] levelItems:
+                    WriteItemsRecord(levelItems, id, ProfileNames.LEVEL);
+                    break;
+                case Player.Pack pack:
+                    WriteIdEntryHeader(id, ref m_packMetadataId, ProfileNames.PACK);
+                    WriteStringMember(pack.m_id);
+                    WriteBoolean(pack.m_new);
+                    break;
+                case Player.Skin skin:
+                    WriteIdEntryHeader(id, ref m_skinMetadataId, ProfileNames.SKIN);
+                    WriteStringMember(skin.m_id);
+                    WriteBoolean(skin.m_new);
+                    break;
+                case Player.Level level:
+                    WriteLevel(level, id);
+                    break;
+                default:
+                    throw new InvalidOperationException("A profile holds no " + value.GetType().Name);
+            }
+        }
+
+        WriteByte(NrbfCode.MESSAGE_END);
+    }
+
+    /// <summary>
+    /// The serialiser's object ids: a fresh id for a new object, the old id for one seen before. Every look-up
+    /// but a repeat of the one just made uses up a number, so the ids after a shared string skip one.
+    /// </summary>
+    private int Lookup(object value, out bool isNew)
+    {
+        if (ReferenceEquals(value, m_previous))
+        {
+            isNew = false;
+            return m_previousId;
+        }
+
+        isNew = !m_ids.TryGetValue(value, out int id);
+        if (isNew)
+        {
+            id = m_nextId;
+            m_ids.Add(value, id);
+        }
+
+        m_nextId++;
+        m_previous = value;
+        m_previousId = id;
+        return id;
+    }
+
+    private void WritePlayerRecord(Player player, int rootId)
+    {
+        WriteByte(NrbfCode.CLASS_WITH_MEMBERS_AND_TYPES);
+        WriteInt32(rootId);
+        WriteString(ProfileNames.PLAYER);
+        WriteInt32(ROOT_MEMBERS);
+        for (int i = 0; i < s_playerMembers.Length; i++)
+        {
+            WriteString(s_playerMembers[i]);
+        }
+
+        ReadOnlySpan<byte> types =
+        [
+            NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_STRING,
+            NrbfCode.TYPE_SYSTEM_CLASS, NrbfCode.TYPE_STRING, NrbfCode.TYPE_SYSTEM_CLASS, NrbfCode.TYPE_SYSTEM_CLASS,
+            NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE,
+            NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE,
+        ];
+        WriteBytes(types);
+        WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32]);
+        WriteString(ProfileNames.PACK_LIST);
+        WriteString(ProfileNames.SKIN_LIST);
+        WriteString(ProfileNames.LEVEL_LIST);
+        WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32]);
+        WriteBytes([NrbfCode.PRIMITIVE_BOOLEAN, NrbfCode.PRIMITIVE_BOOLEAN]);
+        WriteInt32(m_libraryId);
+
+        WriteInt32(player.m_hintPoints);
+        WriteInt32(player.m_starPoints);
+        WriteInt32(player.m_accumulatedStarPoints);
+        WriteStringMember(player.m_pack);
+        WriteObjectMember(player.m_packInventory);
+        WriteStringMember(player.m_skin);
+        WriteObjectMember(player.m_skinInventory);
+        WriteObjectMember(player.m_levelRecords);
+        WriteInt32(player.m_daysAttended);
+        WriteInt32(player.m_recentlyAttendedDay);
+        WriteInt32(player.m_recentlySpinDay);
+        WriteInt32(player.m_recentlyBallDay);
+        WriteBoolean(player.m_isAssessment);
+        WriteBoolean(player.m_isNoAds);
+    }
+
+    /// <summary>The list object: its item array (referenced, written later), the count and the change counter.</summary>
+    private void WriteListRecord<T>(List<T> list, int listId, string listName, string itemName)
+    {
+        WriteByte(NrbfCode.SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES);
+        WriteInt32(listId);
+        WriteString(listName);
+        WriteInt32(3);
+        WriteString(ProfileNames.LIST_ITEMS);
+        WriteString(ProfileNames.LIST_SIZE);
+        WriteString(ProfileNames.LIST_VERSION);
+        WriteBytes([NrbfCode.TYPE_CLASS, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE]);
+        WriteClassName(itemName);
+        WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32]);
+
+        WriteObjectMember(ListFields<T>.Items(list));
+        WriteInt32(list.Count);
+        WriteInt32(ListFields<T>.Version(list));
+    }
+
+    /// <summary>The list's whole item array, as long as its capacity: a reference per item, nulls in runs.</summary>
+    private void WriteItemsRecord<T>(T?[] items, int itemsId, string itemName)
+        where T : class
+    {
+        WriteByte(NrbfCode.BINARY_ARRAY);
+        WriteInt32(itemsId);
+        WriteByte(NrbfCode.ARRAY_SINGLE);
+        WriteInt32(1);
+        WriteInt32(items.Length);
+        WriteByte(NrbfCode.TYPE_CLASS);
+        WriteString(itemName);
+        WriteInt32(m_libraryId);
+
+        int nulls = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i] is not { } item)
+            {
+                nulls++;
+                continue;
+            }
+
+            WriteNulls(nulls);
+            nulls = 0;
+            WriteObjectMember(item);
+        }
+
+        WriteNulls(nulls);
+    }
+
+    private void WriteLevel(Player.Level level, int id)
+    {
+        if (m_levelMetadataId == 0)
+        {
+            m_levelMetadataId = id;
+            WriteClassHeader(id, ProfileNames.LEVEL, 3);
+            WriteString("m_level");
+            WriteString("m_result");
+            WriteString("m_time");
+            WriteBytes([NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE]);
+            WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_SINGLE]);
+            WriteInt32(m_libraryId);
+        }
+        else
+        {
+            WriteClassWithId(id, m_levelMetadataId);
+        }
+
+        WriteInt32(level.m_level);
+        WriteInt32(level.m_result);
+        WriteSingle(level.m_time);
+    }
+
+    /// <summary>Packs and skins share one shape: an id and a fresh-purchase flag.</summary>
+    private void WriteIdEntryHeader(int id, ref int metadataId, string className)
+    {
+        if (metadataId != 0)
+        {
+            WriteClassWithId(id, metadataId);
+            return;
+        }
+
+        metadataId = id;
+        WriteClassHeader(id, className, 2);
+        WriteString("m_id");
+        WriteString("m_new");
+        WriteBytes([NrbfCode.TYPE_STRING, NrbfCode.TYPE_PRIMITIVE]);
+        WriteByte(NrbfCode.PRIMITIVE_BOOLEAN);
+        WriteInt32(m_libraryId);
+    }
+
+    private void WriteClassHeader(int id, string className, int memberCount)
+    {
+        WriteByte(NrbfCode.CLASS_WITH_MEMBERS_AND_TYPES);
+        WriteInt32(id);
+        WriteString(className);
+        WriteInt32(memberCount);
+    }
+
+    private void WriteClassWithId(int id, int metadataId)
+    {
+        WriteByte(NrbfCode.CLASS_WITH_ID);
+        WriteInt32(id);
+        WriteInt32(metadataId);
+    }
+
+    private void WriteClassName(string itemName)
+    {
+        // An item array's class is the item class's name with the array brackets.
+        int length = Encoding.UTF8.GetByteCount(itemName) + 2;
+        Reserve(length + 5);
+        Write7BitLength(length);
+        m_length += Encoding.UTF8.GetBytes(itemName, m_buffer.AsSpan(m_length));
+        m_buffer[m_length++] = (byte)'[';
+        m_buffer[m_length++] = (byte)']';
+        WriteInt32(m_libraryId);
+    }
+
+    /// <summary>A reference to an object, which is queued to be written after everything before it.</summary>
+    private void WriteObjectMember(object? value)
+    {
+        if (value is null)
+        {
+            WriteByte(NrbfCode.OBJECT_NULL);
+            return;
+        }
+
+        int id = Lookup(value, out bool isNew);
+        if (isNew)
+        {
+            m_queue.Add((value, id));
+        }
+
+        WriteByte(NrbfCode.MEMBER_REFERENCE);
+        WriteInt32(id);
+    }
+
+    /// <summary>A string is written where it is first met and referenced after that.</summary>
+    private void WriteStringMember(string? value)
+    {
+        if (value is null)
+        {
+            WriteByte(NrbfCode.OBJECT_NULL);
+            return;
+        }
+
+        int id = Lookup(value, out bool isNew);
+        if (!isNew)
+        {
+            WriteByte(NrbfCode.MEMBER_REFERENCE);
+            WriteInt32(id);
+            return;
+        }
+
+        WriteByte(NrbfCode.OBJECT_STRING);
+        WriteInt32(id);
+        WriteString(value);
+    }
+
+    private void WriteNulls(int count)
+    {
+        if (count == 1)
+        {
+            WriteByte(NrbfCode.OBJECT_NULL);
+        }
+        else if (count is > 1 and < 256)
+        {
+            WriteByte(NrbfCode.OBJECT_NULL_MULTIPLE_256);
+            WriteByte((byte)count);
+        }
+        else if (count >= 256)
+        {
+            WriteByte(NrbfCode.OBJECT_NULL_MULTIPLE);
+            WriteInt32(count);
+        }
+    }
+
+    private void WriteString(string value)
+    {
+        int length = Encoding.UTF8.GetByteCount(value);
+        Reserve(length + 5);
+        Write7BitLength(length);
+        m_length += Encoding.UTF8.GetBytes(value, m_buffer.AsSpan(m_length));
+    }
+
+    private void Write7BitLength(int length)
+    {
+        uint value = (uint)length;
+        while (value >= 0x80)
+        {
+            m_buffer[m_length++] = (byte)(value | 0x80);
+            value >>= 7;
+        }
+
+        m_buffer[m_length++] = (byte)value;
+    }
+
+    private void WriteByte(byte value)
+    {
+        Reserve(1);
+        m_buffer[m_length++] = value;
+    }
+
+    private void WriteBytes(ReadOnlySpan<byte> bytes)
+    {
+        Reserve(bytes.Length);
+        bytes.CopyTo(m_buffer.AsSpan(m_length));
+        m_length += bytes.Length;
+    }
+
+    private void WriteBoolean(bool value) => WriteByte(value ? (byte)1 : (byte)0);
+
+    private void WriteInt32(int value)
+    {
+        Reserve(4);
+        BinaryPrimitives.WriteInt32LittleEndian(m_buffer.AsSpan(m_length), value);
+        m_length += 4;
+    }
+
+    private void WriteSingle(float value)
+    {
+        Reserve(4);
+        BinaryPrimitives.WriteSingleLittleEndian(m_buffer.AsSpan(m_length), value);
+        m_length += 4;
+    }
+
+    /// <summary>Doubles the buffer, so it stays a power of two and always holds the padded text of what it holds.</summary>
+    private void Reserve(int count)
+    {
+        if (m_length + count <= m_buffer.Length)
+        {
+            return;
+        }
+
+        int size = m_buffer.Length;
+        while (size < m_length + count)
+        {
+            size *= 2;
+        }
+
+        Array.Resize(ref m_buffer, size);
+    }
+}
