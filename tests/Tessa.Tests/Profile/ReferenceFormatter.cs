@@ -13,11 +13,11 @@ public static class ReferenceFormatter
     private static readonly Assembly s_game = typeof(Player).Assembly;
 
 #pragma warning disable SYSLIB0011 // The formatter is the reference here, on graphs the test builds itself.
-    public static byte[] Serialize(Player player)
+    public static byte[] Serialize(object graph)
     {
         var formatter = new BinaryFormatter { Binder = new GameLibraryBinder() };
         using var stream = new MemoryStream();
-        formatter.Serialize(stream, player);
+        formatter.Serialize(stream, graph);
         return stream.ToArray();
     }
 #pragma warning restore SYSLIB0011
