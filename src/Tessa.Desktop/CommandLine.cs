@@ -20,7 +20,9 @@ public sealed class CommandLine
           --screenshot FILE    write the last frame to FILE as PNG before quitting
           --fps N              frame-rate cap (default: 60; 0 runs uncapped, without vsync, for measuring)
           --level N            the level the Board scene opens (default: 1)
-          --debug-geometry FILE  write every cell's window position and size to FILE each time a level is built
+          --debug-geometry FILE  keep FILE up to date with the window position and size of every board cell and
+                               every clickable control (rewritten when a level is built or the screen changes)
+          --open NAME[,ARG...] with --scene Gallery: start the game's services and open screen NAME over the page
           --help               show this help and exit
         """;
 
@@ -42,6 +44,11 @@ public sealed class CommandLine
     public int? Fps { get; private set; }
 
     public string? DebugGeometry { get; private set; }
+
+    /// <summary>A screen for the gallery to open, and its opening arguments.</summary>
+    public string? Open { get; private set; }
+
+    public string[] OpenArgs { get; private set; } = [];
 
     public bool Help { get; private set; }
 
@@ -101,7 +108,7 @@ public sealed class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry" or "--fps";
+        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry" or "--fps" or "--open";
 
     private bool Apply(string name, string value, out string error)
     {
@@ -134,12 +141,37 @@ public sealed class CommandLine
             case "--fps":
                 Fps = Number(name, value, 0, 1000, ref error);
                 return Fps is not null;
+            case "--open":
+                string[] parts = value.Split(',');
+                if (parts[0].Length == 0 || !IsScreenName(parts[0]))
+                {
+                    error = "--open needs a screen name (letters and digits), optionally followed by ,ARG values";
+                    return false;
+                }
+
+                Open = parts[0];
+                OpenArgs = parts[1..];
+                return true;
             case "--debug-geometry":
                 DebugGeometry = NonEmpty(name, value, ref error);
                 return DebugGeometry is not null;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "not an option that takes a value");
         }
+    }
+
+    // Screens are files under content/UI: a name is never a path.
+    private static bool IsScreenName(string name)
+    {
+        foreach (char c in name)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static string? NonEmpty(string name, string value, ref string error)

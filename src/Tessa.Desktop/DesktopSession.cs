@@ -68,6 +68,9 @@ internal static class DesktopSession
         DesktopScenes.AddSources();
         Tessa.LaunchOptions.Level = options.Level;
         Tessa.LaunchOptions.DebugGeometryPath = options.DebugGeometry;
+        Tessa.LaunchOptions.OpenUi = options.Open;
+        Tessa.LaunchOptions.OpenUiArgs = options.OpenArgs;
+        Tessa.ControlGeometryWriter.InstallIfAsked();
         SceneManager.LoadSceneNow(options.Scene);
         int exitCode = Loop(world, backend, options.Frames);
         if (options.Screenshot is { } shot && !backend.SaveScreenshot(shot))

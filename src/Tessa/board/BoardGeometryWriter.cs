@@ -7,9 +7,9 @@ using Orchard;
 namespace Tessa;
 
 /// <summary>
-/// Writes the window geometry of every cell each time the board builds a level, so end-to-end tests and tools
-/// can drag through cells with real input events: {"level": N, "cells": [{"r", "c", "x", "y", "size"}, …]},
-/// pixel centres from the window's top-left corner.
+/// Hands the window geometry of every cell to the debug geometry file each time the board builds a level, so
+/// end-to-end tests and tools can drag through cells with real input events: {"r", "c", "x", "y", "size"} per
+/// cell, pixel centres from the window's top-left corner.
 /// </summary>
 public sealed class BoardGeometryWriter : Behaviour
 {
@@ -46,29 +46,13 @@ public sealed class BoardGeometryWriter : Behaviour
             return;
         }
 
-        string json = Describe(board, camera);
-        try
-        {
-            string full = Path.GetFullPath(m_path);
-            string temp = full + ".tmp";
-            File.WriteAllText(temp, json);
-            File.Move(temp, full, overwrite: true);
-        }
-        catch (IOException e)
-        {
-            Log.Error("Couldn't write the board geometry to " + m_path + ": " + e.Message);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Error("Couldn't write the board geometry to " + m_path + ": " + e.Message);
-        }
+        DebugGeometry.SetCells(board.CurrentLevel, DescribeCells(board, camera));
     }
 
-    internal static string Describe(Playboard board, Camera camera)
+    internal static string DescribeCells(Playboard board, Camera camera)
     {
         LevelData level = board.LevelData!;
         var json = new StringBuilder();
-        json.Append("{\"level\": ").Append(board.CurrentLevel.ToString(CultureInfo.InvariantCulture)).Append(", \"cells\": [");
         bool first = true;
         for (int r = 0; r < level.frows; r++)
         {
@@ -89,7 +73,6 @@ public sealed class BoardGeometryWriter : Behaviour
             }
         }
 
-        json.Append("\n]}\n");
         return json.ToString();
     }
 }

@@ -12,7 +12,8 @@ namespace Tessa;
 /// brings in the interface root with the UI manager, sets up the text table, builds the parts made from data
 /// (a track per ease, a line per language, the long list), holds the sample buttons in their pressed and
 /// disabled states, draws the nine-slice sample's art at the window's scale, keeps the frame-rate read-out on
-/// its chip, and opens the "Message" popup over everything once the first frames are up.
+/// its chip, and opens the "Message" popup over everything once the first frames are up (or, when the command line
+/// names a screen, starts the game's services and opens that screen instead).
 /// </summary>
 public sealed class GalleryScene : Scene
 {
@@ -60,16 +61,30 @@ public sealed class GalleryScene : Scene
         Message = UIManager.MessageBox(m_messageCaption, m_messageText, null, m_messageLeft, null, m_messageRight);
     }
 
+    /// <summary>The screen opened in place of the message when the command line named one, once it is.</summary>
+    public UILayer? OpenedLayer { get; private set; }
+
     protected override void Awake()
     {
         // The interface root is a template of its own; made here, its UI manager is initialised with the scene.
         m_uiRoot?.Instantiate();
+
+        // A screen asked for on the command line may need the game's services (adverts, the games service, consent).
+        if (LaunchOptions.OpenUi is not null)
+        {
+            GameSystems.Create();
+        }
     }
 
     protected override void Start()
     {
         base.Start();
         m_tables?.Initialize();
+        if (LaunchOptions.OpenUi is not null)
+        {
+            GameSystems.InitializeServices();
+        }
+
         m_languages?.Build();
         m_eases?.Build();
         m_list?.Build();
@@ -86,7 +101,16 @@ public sealed class GalleryScene : Scene
         m_frames++;
         if (!m_messageShown && m_frames >= m_messageAfterFrames)
         {
-            ShowMessage();
+            if (LaunchOptions.OpenUi is { } name)
+            {
+                m_messageShown = true;
+                OpenedLayer = UIManager.Instance?.Open(name, LaunchOptions.OpenUiArgs);
+                Log.Info("Gallery opened " + name + (OpenedLayer is null ? " - not found" : string.Empty));
+            }
+            else
+            {
+                ShowMessage();
+            }
         }
     }
 
