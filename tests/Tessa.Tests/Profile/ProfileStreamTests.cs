@@ -69,6 +69,21 @@ public sealed class ProfileStreamTests : IDisposable
     }
 
     [Fact]
+    public void A_save_after_the_first_allocates_only_its_text()
+    {
+        Player player = ProfileGraphs.Make(ProfileGraphs.THOUSAND_RECORDS);
+        var writer = new ProfileWriter();
+        string first = writer.Encode(player);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string text = writer.Encode(player);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(first, text);
+        Assert.InRange(allocated, text.Length * sizeof(char), (text.Length * sizeof(char)) + 64);
+    }
+
+    [Fact]
     public void A_hand_written_encoding_with_inline_items_string_references_and_null_runs_loads()
     {
         byte[] stream = HandWrittenProfile();
