@@ -16,8 +16,6 @@ internal sealed partial class ProfileWriter
 {
     public const int MIN_CAPACITY = 256;
 
-    private const int ROOT_MEMBERS = 14;
-
     private static readonly ProfileWriter s_shared = new();
 
     // The library takes an object id of its own; a key no profile can hold keeps it apart from the strings.
@@ -63,9 +61,7 @@ internal sealed partial class ProfileWriter
     {
         m_length = 0;
         m_nextId = 1;
-        m_ids.Clear();
-        m_queue.Clear();
-        m_previous = null;
+        ForgetObjects();
         m_packMetadataId = 0;
         m_skinMetadataId = 0;
         m_levelMetadataId = 0;
@@ -127,6 +123,15 @@ internal sealed partial class ProfileWriter
         }
 
         WriteByte(NrbfCode.MESSAGE_END);
+        ForgetObjects();
+    }
+
+    /// <summary>The writer outlives the profiles it writes and must not keep them alive.</summary>
+    private void ForgetObjects()
+    {
+        m_ids.Clear();
+        m_queue.Clear();
+        m_previous = null;
     }
 
     /// <summary>
@@ -159,7 +164,7 @@ internal sealed partial class ProfileWriter
         WriteByte(NrbfCode.CLASS_WITH_MEMBERS_AND_TYPES);
         WriteInt32(rootId);
         WriteString(ProfileNames.PLAYER);
-        WriteInt32(ROOT_MEMBERS);
+        WriteInt32(s_playerMembers.Length);
         for (int i = 0; i < s_playerMembers.Length; i++)
         {
             WriteString(s_playerMembers[i]);
