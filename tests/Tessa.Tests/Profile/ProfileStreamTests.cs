@@ -27,6 +27,24 @@ public sealed class ProfileStreamTests : IDisposable
         Assert.Equal(ReferenceFormatter.Serialize(player), writer.Written.ToArray());
     }
 
+    [Fact]
+    public void A_profile_made_and_played_through_the_game_gives_the_formatters_bytes()
+    {
+        Player.Load();
+        Player.ClearLevel(4, PlayRating.Star2);
+        Player.AddSkin(m_fixture.Setting.m_skinList[1].m_id);
+        Player.SetSkin(m_fixture.Setting.m_skinList[1].m_id);
+        Player.AddEmojiPack("Animals");
+        Player.AttendanceCompleted();
+
+        Player.Save();
+
+        byte[] stored = Convert.FromBase64String(m_fixture.StoredText);
+        byte[] reference = ReferenceFormatter.Serialize(m_fixture.Loaded);
+        Assert.Equal(reference, stored[..reference.Length]);
+        Assert.All(stored[reference.Length..], static b => Assert.Equal(0, b));
+    }
+
     [Theory]
     [MemberData(nameof(Graphs))]
     public void What_the_formatter_writes_reads_back_as_the_same_profile(string graph)
