@@ -11,6 +11,10 @@ internal static class ProfileNames
     public const string SKIN = "Tessa.Player+Skin";
     public const string LEVEL = "Tessa.Player+Level";
 
+    public const string PACK_ARRAY = PACK + "[]";
+    public const string SKIN_ARRAY = SKIN + "[]";
+    public const string LEVEL_ARRAY = LEVEL + "[]";
+
     public const string PACK_LIST = LIST_OPEN + PACK + ", " + LIBRARY + LIST_CLOSE;
     public const string SKIN_LIST = LIST_OPEN + SKIN + ", " + LIBRARY + LIST_CLOSE;
     public const string LEVEL_LIST = LIST_OPEN + LEVEL + ", " + LIBRARY + LIST_CLOSE;

@@ -1,6 +1,4 @@
-using System.Buffers.Binary;
 using System.Numerics;
-using System.Text;
 
 namespace Tessa;
 
@@ -30,8 +28,7 @@ internal sealed partial class ProfileWriter
 
     private readonly Dictionary<object, int> m_ids = new(ReferenceEqualityComparer.Instance);
     private readonly List<(object Value, int Id)> m_queue = [];
-    private byte[] m_buffer = new byte[MIN_CAPACITY];
-    private int m_length;
+    private readonly NrbfBuffer m_out = new(MIN_CAPACITY);
     private int m_nextId;
     private object? m_previous;
     private int m_previousId;
@@ -41,7 +38,7 @@ internal sealed partial class ProfileWriter
     private int m_levelMetadataId;
 
     /// <summary>The stream of the last <see cref="Write"/>, without the zero bytes that follow it in a stored text.</summary>
-    public ReadOnlySpan<byte> Written => m_buffer.AsSpan(0, m_length);
+    public ReadOnlySpan<byte> Written => m_out.Written;
 
     /// <summary>The Base64 text stored for a profile, made with the writer kept for saves.</summary>
     public static string ToBase64(Player player) => s_shared.Encode(player);
@@ -52,14 +49,12 @@ internal sealed partial class ProfileWriter
     public string Encode(Player player)
     {
         Write(player);
-        int padded = PaddedLength(m_length);
-        m_buffer.AsSpan(m_length, padded - m_length).Clear();
-        return Convert.ToBase64String(m_buffer, 0, padded);
+        return m_out.ToBase64(PaddedLength(m_out.Written.Length));
     }
 
     public void Write(Player player)
     {
-        m_length = 0;
+        m_out.Clear();
         m_nextId = 1;
         ForgetObjects();
         m_packMetadataId = 0;
@@ -67,16 +62,16 @@ internal sealed partial class ProfileWriter
         m_levelMetadataId = 0;
 
         int rootId = Lookup(player, out _);
-        WriteByte(NrbfCode.HEADER);
-        WriteInt32(rootId);
-        WriteInt32(-1);
-        WriteInt32(1);
-        WriteInt32(0);
+        m_out.WriteByte(NrbfCode.HEADER);
+        m_out.WriteInt32(rootId);
+        m_out.WriteInt32(-1);
+        m_out.WriteInt32(1);
+        m_out.WriteInt32(0);
 
         m_libraryId = Lookup(s_libraryKey, out _);
-        WriteByte(NrbfCode.LIBRARY);
-        WriteInt32(m_libraryId);
-        WriteString(ProfileNames.LIBRARY);
+        m_out.WriteByte(NrbfCode.LIBRARY);
+        m_out.WriteInt32(m_libraryId);
+        m_out.WriteString(ProfileNames.LIBRARY);
 
         WritePlayerRecord(player, rootId);
 
@@ -87,13 +82,13 @@ internal sealed partial class ProfileWriter
             switch (value)
             {
                 case List<Player.Pack> packs:
-                    WriteListRecord(packs, id, ProfileNames.PACK_LIST, ProfileNames.PACK);
+                    WriteListRecord(packs, id, ProfileNames.PACK_LIST, ProfileNames.PACK_ARRAY);
                     break;
                 case List<Player.Skin> skins:
-                    WriteListRecord(skins, id, ProfileNames.SKIN_LIST, ProfileNames.SKIN);
+                    WriteListRecord(skins, id, ProfileNames.SKIN_LIST, ProfileNames.SKIN_ARRAY);
                     break;
                 case List<Player.Level> levels:
-                    WriteListRecord(levels, id, ProfileNames.LEVEL_LIST, ProfileNames.LEVEL);
+                    WriteListRecord(levels, id, ProfileNames.LEVEL_LIST, ProfileNames.LEVEL_ARRAY);
                     break;
                 case Player.Pack[] packItems:
                     WriteItemsRecord(packItems, id, ProfileNames.PACK);
@@ -107,12 +102,12 @@ internal sealed partial class ProfileWriter
                 case Player.Pack pack:
                     WriteIdEntryHeader(id, ref m_packMetadataId, ProfileNames.PACK);
                     WriteStringMember(pack.m_id);
-                    WriteBoolean(pack.m_new);
+                    m_out.WriteBoolean(pack.m_new);
                     break;
                 case Player.Skin skin:
                     WriteIdEntryHeader(id, ref m_skinMetadataId, ProfileNames.SKIN);
                     WriteStringMember(skin.m_id);
-                    WriteBoolean(skin.m_new);
+                    m_out.WriteBoolean(skin.m_new);
                     break;
                 case Player.Level level:
                     WriteLevel(level, id);
@@ -122,7 +117,7 @@ internal sealed partial class ProfileWriter
             }
         }
 
-        WriteByte(NrbfCode.MESSAGE_END);
+        m_out.WriteByte(NrbfCode.MESSAGE_END);
         ForgetObjects();
     }
 
@@ -161,13 +156,13 @@ internal sealed partial class ProfileWriter
 
     private void WritePlayerRecord(Player player, int rootId)
     {
-        WriteByte(NrbfCode.CLASS_WITH_MEMBERS_AND_TYPES);
-        WriteInt32(rootId);
-        WriteString(ProfileNames.PLAYER);
-        WriteInt32(s_playerMembers.Length);
+        m_out.WriteByte(NrbfCode.CLASS_WITH_MEMBERS_AND_TYPES);
+        m_out.WriteInt32(rootId);
+        m_out.WriteString(ProfileNames.PLAYER);
+        m_out.WriteInt32(s_playerMembers.Length);
         for (int i = 0; i < s_playerMembers.Length; i++)
         {
-            WriteString(s_playerMembers[i]);
+            m_out.WriteString(s_playerMembers[i]);
         }
 
         ReadOnlySpan<byte> types =
@@ -177,62 +172,63 @@ internal sealed partial class ProfileWriter
             NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE,
             NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE,
         ];
-        WriteBytes(types);
-        WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32]);
-        WriteString(ProfileNames.PACK_LIST);
-        WriteString(ProfileNames.SKIN_LIST);
-        WriteString(ProfileNames.LEVEL_LIST);
-        WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32]);
-        WriteBytes([NrbfCode.PRIMITIVE_BOOLEAN, NrbfCode.PRIMITIVE_BOOLEAN]);
-        WriteInt32(m_libraryId);
+        m_out.WriteBytes(types);
+        m_out.WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32]);
+        m_out.WriteString(ProfileNames.PACK_LIST);
+        m_out.WriteString(ProfileNames.SKIN_LIST);
+        m_out.WriteString(ProfileNames.LEVEL_LIST);
+        m_out.WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32]);
+        m_out.WriteBytes([NrbfCode.PRIMITIVE_BOOLEAN, NrbfCode.PRIMITIVE_BOOLEAN]);
+        m_out.WriteInt32(m_libraryId);
 
-        WriteInt32(player.m_hintPoints);
-        WriteInt32(player.m_starPoints);
-        WriteInt32(player.m_accumulatedStarPoints);
+        m_out.WriteInt32(player.m_hintPoints);
+        m_out.WriteInt32(player.m_starPoints);
+        m_out.WriteInt32(player.m_accumulatedStarPoints);
         WriteStringMember(player.m_pack);
         WriteObjectMember(player.m_packInventory);
         WriteStringMember(player.m_skin);
         WriteObjectMember(player.m_skinInventory);
         WriteObjectMember(player.m_levelRecords);
-        WriteInt32(player.m_daysAttended);
-        WriteInt32(player.m_recentlyAttendedDay);
-        WriteInt32(player.m_recentlySpinDay);
-        WriteInt32(player.m_recentlyBallDay);
-        WriteBoolean(player.m_isAssessment);
-        WriteBoolean(player.m_isNoAds);
+        m_out.WriteInt32(player.m_daysAttended);
+        m_out.WriteInt32(player.m_recentlyAttendedDay);
+        m_out.WriteInt32(player.m_recentlySpinDay);
+        m_out.WriteInt32(player.m_recentlyBallDay);
+        m_out.WriteBoolean(player.m_isAssessment);
+        m_out.WriteBoolean(player.m_isNoAds);
     }
 
     /// <summary>The list object: its item array (referenced, written later), the count and the change counter.</summary>
-    private void WriteListRecord<T>(List<T> list, int listId, string listName, string itemName)
+    private void WriteListRecord<T>(List<T> list, int listId, string listName, string arrayName)
     {
-        WriteByte(NrbfCode.SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES);
-        WriteInt32(listId);
-        WriteString(listName);
-        WriteInt32(3);
-        WriteString(ProfileNames.LIST_ITEMS);
-        WriteString(ProfileNames.LIST_SIZE);
-        WriteString(ProfileNames.LIST_VERSION);
-        WriteBytes([NrbfCode.TYPE_CLASS, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE]);
-        WriteClassName(itemName);
-        WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32]);
+        m_out.WriteByte(NrbfCode.SYSTEM_CLASS_WITH_MEMBERS_AND_TYPES);
+        m_out.WriteInt32(listId);
+        m_out.WriteString(listName);
+        m_out.WriteInt32(3);
+        m_out.WriteString(ProfileNames.LIST_ITEMS);
+        m_out.WriteString(ProfileNames.LIST_SIZE);
+        m_out.WriteString(ProfileNames.LIST_VERSION);
+        m_out.WriteBytes([NrbfCode.TYPE_CLASS, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE]);
+        m_out.WriteString(arrayName);
+        m_out.WriteInt32(m_libraryId);
+        m_out.WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32]);
 
         WriteObjectMember(ListFields<T>.Items(list));
-        WriteInt32(list.Count);
-        WriteInt32(ListFields<T>.Version(list));
+        m_out.WriteInt32(list.Count);
+        m_out.WriteInt32(ListFields<T>.Version(list));
     }
 
     /// <summary>The list's whole item array, as long as its capacity: a reference per item, nulls in runs.</summary>
     private void WriteItemsRecord<T>(T?[] items, int itemsId, string itemName)
         where T : class
     {
-        WriteByte(NrbfCode.BINARY_ARRAY);
-        WriteInt32(itemsId);
-        WriteByte(NrbfCode.ARRAY_SINGLE);
-        WriteInt32(1);
-        WriteInt32(items.Length);
-        WriteByte(NrbfCode.TYPE_CLASS);
-        WriteString(itemName);
-        WriteInt32(m_libraryId);
+        m_out.WriteByte(NrbfCode.BINARY_ARRAY);
+        m_out.WriteInt32(itemsId);
+        m_out.WriteByte(NrbfCode.ARRAY_SINGLE);
+        m_out.WriteInt32(1);
+        m_out.WriteInt32(items.Length);
+        m_out.WriteByte(NrbfCode.TYPE_CLASS);
+        m_out.WriteString(itemName);
+        m_out.WriteInt32(m_libraryId);
 
         int nulls = 0;
         for (int i = 0; i < items.Length; i++)
@@ -257,21 +253,21 @@ internal sealed partial class ProfileWriter
         {
             m_levelMetadataId = id;
             WriteClassHeader(id, ProfileNames.LEVEL, 3);
-            WriteString("m_level");
-            WriteString("m_result");
-            WriteString("m_time");
-            WriteBytes([NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE]);
-            WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_SINGLE]);
-            WriteInt32(m_libraryId);
+            m_out.WriteString("m_level");
+            m_out.WriteString("m_result");
+            m_out.WriteString("m_time");
+            m_out.WriteBytes([NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE, NrbfCode.TYPE_PRIMITIVE]);
+            m_out.WriteBytes([NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_INT32, NrbfCode.PRIMITIVE_SINGLE]);
+            m_out.WriteInt32(m_libraryId);
         }
         else
         {
             WriteClassWithId(id, m_levelMetadataId);
         }
 
-        WriteInt32(level.m_level);
-        WriteInt32(level.m_result);
-        WriteSingle(level.m_time);
+        m_out.WriteInt32(level.m_level);
+        m_out.WriteInt32(level.m_result);
+        m_out.WriteSingle(level.m_time);
     }
 
     /// <summary>Packs and skins share one shape: an id and a fresh-purchase flag.</summary>
@@ -285,46 +281,33 @@ internal sealed partial class ProfileWriter
 
         metadataId = id;
         WriteClassHeader(id, className, 2);
-        WriteString("m_id");
-        WriteString("m_new");
-        WriteBytes([NrbfCode.TYPE_STRING, NrbfCode.TYPE_PRIMITIVE]);
-        WriteByte(NrbfCode.PRIMITIVE_BOOLEAN);
-        WriteInt32(m_libraryId);
+        m_out.WriteString("m_id");
+        m_out.WriteString("m_new");
+        m_out.WriteBytes([NrbfCode.TYPE_STRING, NrbfCode.TYPE_PRIMITIVE]);
+        m_out.WriteByte(NrbfCode.PRIMITIVE_BOOLEAN);
+        m_out.WriteInt32(m_libraryId);
     }
 
     private void WriteClassHeader(int id, string className, int memberCount)
     {
-        WriteByte(NrbfCode.CLASS_WITH_MEMBERS_AND_TYPES);
-        WriteInt32(id);
-        WriteString(className);
-        WriteInt32(memberCount);
+        m_out.WriteByte(NrbfCode.CLASS_WITH_MEMBERS_AND_TYPES);
+        m_out.WriteInt32(id);
+        m_out.WriteString(className);
+        m_out.WriteInt32(memberCount);
     }
 
     private void WriteClassWithId(int id, int metadataId)
     {
-        WriteByte(NrbfCode.CLASS_WITH_ID);
-        WriteInt32(id);
-        WriteInt32(metadataId);
+        m_out.WriteByte(NrbfCode.CLASS_WITH_ID);
+        m_out.WriteInt32(id);
+        m_out.WriteInt32(metadataId);
     }
 
-    private void WriteClassName(string itemName)
-    {
-        // An item array's class is the item class's name with the array brackets.
-        int length = Encoding.UTF8.GetByteCount(itemName) + 2;
-        Reserve(length + 5);
-        Write7BitLength(length);
-        m_length += Encoding.UTF8.GetBytes(itemName, m_buffer.AsSpan(m_length));
-        m_buffer[m_length++] = (byte)'[';
-        m_buffer[m_length++] = (byte)']';
-        WriteInt32(m_libraryId);
-    }
-
-    /// <summary>A reference to an object, which is queued to be written after everything before it.</summary>
     private void WriteObjectMember(object? value)
     {
         if (value is null)
         {
-            WriteByte(NrbfCode.OBJECT_NULL);
+            m_out.WriteByte(NrbfCode.OBJECT_NULL);
             return;
         }
 
@@ -334,8 +317,8 @@ internal sealed partial class ProfileWriter
             m_queue.Add((value, id));
         }
 
-        WriteByte(NrbfCode.MEMBER_REFERENCE);
-        WriteInt32(id);
+        m_out.WriteByte(NrbfCode.MEMBER_REFERENCE);
+        m_out.WriteInt32(id);
     }
 
     /// <summary>A string is written where it is first met and referenced after that.</summary>
@@ -343,104 +326,38 @@ internal sealed partial class ProfileWriter
     {
         if (value is null)
         {
-            WriteByte(NrbfCode.OBJECT_NULL);
+            m_out.WriteByte(NrbfCode.OBJECT_NULL);
             return;
         }
 
         int id = Lookup(value, out bool isNew);
         if (!isNew)
         {
-            WriteByte(NrbfCode.MEMBER_REFERENCE);
-            WriteInt32(id);
+            m_out.WriteByte(NrbfCode.MEMBER_REFERENCE);
+            m_out.WriteInt32(id);
             return;
         }
 
-        WriteByte(NrbfCode.OBJECT_STRING);
-        WriteInt32(id);
-        WriteString(value);
+        m_out.WriteByte(NrbfCode.OBJECT_STRING);
+        m_out.WriteInt32(id);
+        m_out.WriteString(value);
     }
 
     private void WriteNulls(int count)
     {
         if (count == 1)
         {
-            WriteByte(NrbfCode.OBJECT_NULL);
+            m_out.WriteByte(NrbfCode.OBJECT_NULL);
         }
         else if (count is > 1 and < 256)
         {
-            WriteByte(NrbfCode.OBJECT_NULL_MULTIPLE_256);
-            WriteByte((byte)count);
+            m_out.WriteByte(NrbfCode.OBJECT_NULL_MULTIPLE_256);
+            m_out.WriteByte((byte)count);
         }
         else if (count >= 256)
         {
-            WriteByte(NrbfCode.OBJECT_NULL_MULTIPLE);
-            WriteInt32(count);
+            m_out.WriteByte(NrbfCode.OBJECT_NULL_MULTIPLE);
+            m_out.WriteInt32(count);
         }
-    }
-
-    private void WriteString(string value)
-    {
-        int length = Encoding.UTF8.GetByteCount(value);
-        Reserve(length + 5);
-        Write7BitLength(length);
-        m_length += Encoding.UTF8.GetBytes(value, m_buffer.AsSpan(m_length));
-    }
-
-    private void Write7BitLength(int length)
-    {
-        uint value = (uint)length;
-        while (value >= 0x80)
-        {
-            m_buffer[m_length++] = (byte)(value | 0x80);
-            value >>= 7;
-        }
-
-        m_buffer[m_length++] = (byte)value;
-    }
-
-    private void WriteByte(byte value)
-    {
-        Reserve(1);
-        m_buffer[m_length++] = value;
-    }
-
-    private void WriteBytes(ReadOnlySpan<byte> bytes)
-    {
-        Reserve(bytes.Length);
-        bytes.CopyTo(m_buffer.AsSpan(m_length));
-        m_length += bytes.Length;
-    }
-
-    private void WriteBoolean(bool value) => WriteByte(value ? (byte)1 : (byte)0);
-
-    private void WriteInt32(int value)
-    {
-        Reserve(4);
-        BinaryPrimitives.WriteInt32LittleEndian(m_buffer.AsSpan(m_length), value);
-        m_length += 4;
-    }
-
-    private void WriteSingle(float value)
-    {
-        Reserve(4);
-        BinaryPrimitives.WriteSingleLittleEndian(m_buffer.AsSpan(m_length), value);
-        m_length += 4;
-    }
-
-    /// <summary>Doubles the buffer, so it stays a power of two and always holds the padded text of what it holds.</summary>
-    private void Reserve(int count)
-    {
-        if (m_length + count <= m_buffer.Length)
-        {
-            return;
-        }
-
-        int size = m_buffer.Length;
-        while (size < m_length + count)
-        {
-            size *= 2;
-        }
-
-        Array.Resize(ref m_buffer, size);
     }
 }
