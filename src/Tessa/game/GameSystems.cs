@@ -45,6 +45,15 @@ public static class GameSystems
     /// </summary>
     public static void InitializeServices()
     {
+        if (AnalyticsManagecr.IsValidInstance)
+        {
+            AnalyticsManagecr.Instance!.Initialize();
+        }
+
+        if (PlatformService.IsValidInstance)
+        {
+            PlatformService.Instance!.Initialize();
+        }
     }
 
     /// <summary>Forgets that the singletons were made, for tests that tear the world down between cases.</summary>
