@@ -24,6 +24,7 @@ public sealed class CommandLine
                                every clickable control (rewritten when a level is built or the screen changes)
           --open NAME[,ARG...] with --scene Gallery: start the game's services and open screen NAME over the page
           --country CC         the device's country for this run, two letters (default: from LC_ALL, LC_MESSAGES or LANG)
+          --print-profile      print the player profile in the data folder as JSON and exit, without a window
           --help               show this help and exit
         """;
 
@@ -56,6 +57,9 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    /// <summary>Print the stored player profile (made and saved first when there is none) instead of running the game.</summary>
+    public bool PrintProfile { get; private set; }
+
     /// <summary>Reads the arguments; on a fault returns false with a one-line reason. Values may follow as "--opt value" or "--opt=value".</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
     {
@@ -82,6 +86,18 @@ public sealed class CommandLine
                 }
 
                 options.Help = true;
+                continue;
+            }
+
+            if (name == "--print-profile")
+            {
+                if (value is not null)
+                {
+                    error = "--print-profile takes no value";
+                    return false;
+                }
+
+                options.PrintProfile = true;
                 continue;
             }
 

@@ -18,11 +18,18 @@ internal static class DesktopSession
         Application.Configure(Path.Combine(AppContext.BaseDirectory, "content"), dataPath);
         using var logFile = new FileLogSink(Path.Combine(dataPath, "tessa.log"));
         Debug.AddSink(logFile);
+
+        // A printed profile is the whole of standard output; the log file still gets every line.
+        if (options.PrintProfile)
+        {
+            Debug.ConsoleEnabled = false;
+        }
+
         try
         {
             Debug.Log("Tessa " + Application.Version + ", data in " + dataPath);
             PlayerPrefs.Open(Path.Combine(dataPath, "prefs.json"));
-            return RunWindow(options);
+            return options.PrintProfile ? ProfilePrinter.Print(Console.Out) : RunWindow(options);
         }
         finally
         {
