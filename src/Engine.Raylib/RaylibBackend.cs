@@ -224,6 +224,45 @@ public sealed class RaylibBackend : IBackend
         return rgba;
     }
 
+    /// <summary>A frame rate fixed for this run (measuring, tests) that the game's own request does not change.</summary>
+    public bool KeepsFrameRate { get; set; }
+
+    public bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (m_disposed)
+        {
+            return false;
+        }
+
+        Rl.SetClipboardText(text);
+        return true;
+    }
+
+    public string? GetClipboardText() => m_disposed ? null : Rl.GetClipboardText_();
+
+    public void SetFrameRate(int targetFrameRate, int vSyncCount)
+    {
+        if (m_disposed || KeepsFrameRate)
+        {
+            return;
+        }
+
+        Rl.SetTargetFPS(Math.Max(targetFrameRate, 0));
+        bool vsync = vSyncCount > 0;
+        if (vsync != Rl.IsWindowState(ConfigFlags.VSyncHint))
+        {
+            if (vsync)
+            {
+                Rl.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Rl.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (m_disposed)

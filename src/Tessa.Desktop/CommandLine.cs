@@ -24,6 +24,8 @@ public sealed class CommandLine
                                every clickable control, and the board's play state (rewritten when a level is
                                built, the screen changes or the play changes)
           --open NAME[,ARG...] with --scene Gallery: start the game's services and open screen NAME over the page
+          --country CC         the device's country for this run, two letters (default: from LC_ALL, LC_MESSAGES or LANG)
+          --print-profile      print the player profile in the data folder as JSON and exit, without a window
           --help               show this help and exit
         """;
 
@@ -46,12 +48,18 @@ public sealed class CommandLine
 
     public string? DebugGeometry { get; private set; }
 
+    /// <summary>The country the device reports (consent screens follow it), as given; none reads the locale.</summary>
+    public string? Country { get; private set; }
+
     /// <summary>A screen for the gallery to open, and its opening arguments.</summary>
     public string? Open { get; private set; }
 
     public string[] OpenArgs { get; private set; } = [];
 
     public bool Help { get; private set; }
+
+    /// <summary>Print the stored player profile (made and saved first when there is none) instead of running the game.</summary>
+    public bool PrintProfile { get; private set; }
 
     /// <summary>Reads the arguments; on a fault returns false with a one-line reason. Values may follow as "--opt value" or "--opt=value".</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -82,6 +90,18 @@ public sealed class CommandLine
                 continue;
             }
 
+            if (name == "--print-profile")
+            {
+                if (value is not null)
+                {
+                    error = "--print-profile takes no value";
+                    return false;
+                }
+
+                options.PrintProfile = true;
+                continue;
+            }
+
             if (!IsValueOption(name))
             {
                 error = "unknown option '" + arg + "'";
@@ -109,7 +129,7 @@ public sealed class CommandLine
     }
 
     private static bool IsValueOption(string name) =>
-        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry" or "--fps" or "--open";
+        name is "--data-dir" or "--scene" or "--width" or "--height" or "--frames" or "--screenshot" or "--level" or "--debug-geometry" or "--fps" or "--open" or "--country";
 
     private bool Apply(string name, string value, out string error)
     {
@@ -156,6 +176,15 @@ public sealed class CommandLine
             case "--debug-geometry":
                 DebugGeometry = NonEmpty(name, value, ref error);
                 return DebugGeometry is not null;
+            case "--country":
+                if (!Platform.Locale.DeviceLocale.IsCountryCode(value))
+                {
+                    error = name + " needs a country code of two letters, such as DE or KR, not '" + value + "'";
+                    return false;
+                }
+
+                Country = value;
+                return true;
             default:
                 throw new ArgumentOutOfRangeException(nameof(name), name, "not an option that takes a value");
         }

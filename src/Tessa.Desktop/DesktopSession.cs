@@ -18,11 +18,18 @@ internal static class DesktopSession
         Application.Configure(Path.Combine(AppContext.BaseDirectory, "content"), dataPath);
         using var logFile = new FileLogSink(Path.Combine(dataPath, "tessa.log"));
         Debug.AddSink(logFile);
+
+        // A printed profile is the whole of standard output; the log file still gets every line.
+        if (options.PrintProfile)
+        {
+            Debug.ConsoleEnabled = false;
+        }
+
         try
         {
             Debug.Log("Tessa " + Application.Version + ", data in " + dataPath);
             PlayerPrefs.Open(Path.Combine(dataPath, "prefs.json"));
-            return RunWindow(options);
+            return options.PrintProfile ? ProfilePrinter.Print(Console.Out) : RunWindow(options);
         }
         finally
         {
@@ -59,6 +66,8 @@ internal static class DesktopSession
             return 1;
         }
 
+        // A rate given on the command line holds for the whole run, whatever the game asks for.
+        backend.KeepsFrameRate = options.Fps is not null;
         Audio.Device = new RaylibAudioDevice();
 
         // Text shaping, vector art and JPEG encoding through Skia; headless runs keep the engine's null ones.
@@ -71,6 +80,7 @@ internal static class DesktopSession
         Tessa.LaunchOptions.OpenUi = options.Open;
         Tessa.LaunchOptions.OpenUiArgs = options.OpenArgs;
         Tessa.ControlGeometryWriter.InstallIfAsked();
+        Platform.Locale.DeviceLocale.CountryOverride = options.Country;
         SceneManager.LoadSceneNow(options.Scene);
         int exitCode = Loop(world, backend, options.Frames);
         if (options.Screenshot is { } shot && !backend.SaveScreenshot(shot))

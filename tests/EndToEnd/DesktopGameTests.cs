@@ -74,6 +74,9 @@ public sealed class DesktopGameTests(XDisplay display) : IDisposable
     [InlineData("--frames", "0")]
     [InlineData("--width", "wide")]
     [InlineData("--scene")]
+    [InlineData("--country", "DEU")]
+    [InlineData("--country", "D1")]
+    [InlineData("--country", "é")]
     public void A_bad_command_line_prints_the_usage_and_exits_2(params string[] args)
     {
         GameRun run = GameProcess.Run(null, [.. args, "--data-dir", m_temp]);

@@ -8,6 +8,7 @@ internal static class Program
 
         Commands:
           intro    the intro scene's background and title (content/Art/Intro)
+          share    the picture attached when the game is shared (content/StreamingAssets/share.jpg; after intro)
           audio    the interface sounds and the lobby music (content/Audio; needs oggenc)
           effects  the particle sheet of the effects (content/Art/Effects)
           board    the cell pieces, cursor, guide and skin decorations (content/Art/Board)
@@ -38,6 +39,8 @@ internal static class Program
             case "intro":
                 IntroArt.Make(paths);
                 return 0;
+            case "share":
+                return ShareArt.Make(paths);
             case "audio":
                 return Audio.AudioForge.Make(paths.Content);
             case "effects":

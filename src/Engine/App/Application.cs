@@ -16,6 +16,8 @@ public static class Application
     private static RuntimePlatform? s_platformOverride;
     private static NetworkReachability s_reachability;
     private static long s_reachabilityCheckedAt = long.MinValue;
+    private static int s_targetFrameRate = -1;
+    private static int s_vSyncCount = 1;
 
     public static string ProductName => "Tessa";
 
@@ -78,6 +80,36 @@ public static class Application
         }
     }
 
+    /// <summary>Frames per second the game asks the window for; 0 or less runs as fast as it can.</summary>
+    public static int TargetFrameRate
+    {
+        get => s_targetFrameRate;
+        set
+        {
+            s_targetFrameRate = value;
+            ApplyFrameRate();
+        }
+    }
+
+    /// <summary>Display refreshes each frame waits for (0: no vertical sync).</summary>
+    public static int VSyncCount
+    {
+        get => s_vSyncCount;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            s_vSyncCount = value;
+            ApplyFrameRate();
+        }
+    }
+
+    /// <summary>Puts text on the system clipboard; false without a window that has one.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return World.HasCurrent && World.Current.Backend.SetClipboardText(text);
+    }
+
     /// <summary>Set by <see cref="Quit"/>; the frame loop ends the run after the frame in which it was set.</summary>
     public static bool IsQuitRequested { get; private set; }
 
@@ -103,8 +135,26 @@ public static class Application
 
     public static void Quit() => IsQuitRequested = true;
 
+    /// <summary>
+    /// For tests only: addresses that pass the checks of <see cref="OpenURL"/> go to <paramref name="opener"/>
+    /// instead of the system's opener; null goes back to the system's.
+    /// </summary>
+    public static void OverrideUrlOpenerForTests(Func<string, bool>? opener) =>
+        UrlOpener.Launcher = opener is null ? null : start => opener(start.ArgumentList[^1]);
+
+    /// <summary>For tests only: puts the cache folder at <paramref name="path"/>; null goes back to the default on next use.</summary>
+    public static void OverrideCachePathForTests(string? path) => s_cachePath = path;
+
     /// <summary>For tests only: makes <see cref="Platform"/> report the given platform; null goes back to detection.</summary>
     public static void OverridePlatformForTests(RuntimePlatform? platform) => s_platformOverride = platform;
+
+    private static void ApplyFrameRate()
+    {
+        if (World.HasCurrent)
+        {
+            World.Current.Backend.SetFrameRate(s_targetFrameRate, s_vSyncCount);
+        }
+    }
 
     internal static string ParseVersion(string? informational)
     {

@@ -27,4 +27,18 @@ public interface IBackend : IDisposable
 
     /// <summary>The RGBA pixels (top row first) of a rectangle of the last presented frame, or none.</summary>
     byte[]? CaptureRgba(RectInt area);
+
+    /// <summary>Puts text on the system clipboard; false when there is no clipboard to put it on.</summary>
+    bool SetClipboardText(string text) => false;
+
+    /// <summary>The text on the system clipboard, or none.</summary>
+    string? GetClipboardText() => null;
+
+    /// <summary>
+    /// The frame rate the game asks for (0 or less: as fast as it can) and how many display refreshes a frame
+    /// waits for (0: none). A window that cannot change them keeps its own.
+    /// </summary>
+    void SetFrameRate(int targetFrameRate, int vSyncCount)
+    {
+    }
 }

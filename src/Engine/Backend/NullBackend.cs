@@ -50,6 +50,28 @@ public sealed class NullBackend(int Width = 1080, int Height = 1920) : IBackend
 
     public byte[]? CaptureRgba(RectInt area) => null;
 
+    /// <summary>What was last put on the clipboard, for tests to read.</summary>
+    public string? ClipboardText { get; set; }
+
+    /// <summary>The frame rate and vsync count last asked for; -1 until asked.</summary>
+    public int TargetFrameRate { get; private set; } = -1;
+
+    public int VSyncCount { get; private set; } = -1;
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
+
+    public string? GetClipboardText() => ClipboardText;
+
+    public void SetFrameRate(int targetFrameRate, int vSyncCount)
+    {
+        TargetFrameRate = targetFrameRate;
+        VSyncCount = vSyncCount;
+    }
+
     public void Dispose()
     {
     }

@@ -34,6 +34,9 @@ public class TextTable : Table<TextData>
         (SystemLanguage.ChineseTraditional, "繁體字"),
     ];
 
+    // Listeners that came before the table; they move onto it when it is set up.
+    private static readonly List<OnUpdateLanguageCallback> s_waiting = [];
+
     [NonSerialized]
     protected SortedDictionary<SystemLanguage, string> m_languageDict = [];
 
@@ -90,6 +93,31 @@ public class TextTable : Table<TextData>
 
         UseFontsFor(m_curLanguage);
         Log.Trace(m_curLanguage + " is set up.");
+        AdoptWaitingListeners();
+    }
+
+    /// <summary>
+    /// Follows the language of the current table; before there is one, the listener waits and is called once with
+    /// the language as soon as a table is set up, then on every change like any registered callback.
+    /// </summary>
+    public static void AddLanguageListener(OnUpdateLanguageCallback callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (Instance is { } table)
+        {
+            table.RegisterCallback(callback);
+        }
+        else if (!s_waiting.Contains(callback))
+        {
+            s_waiting.Add(callback);
+        }
+    }
+
+    public static void RemoveLanguageListener(OnUpdateLanguageCallback callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        s_waiting.Remove(callback);
+        Instance?.UnregisterCallback(callback);
     }
 
     public override void Uninitialize()
@@ -164,6 +192,22 @@ public class TextTable : Table<TextData>
             // A translation with a placeholder the caller does not fill is an authoring fault; show the text as written.
             Log.Error("Bad format text '" + textId + "' (" + m_curLanguage + "): " + e.Message);
             return format;
+        }
+    }
+
+    private void AdoptWaitingListeners()
+    {
+        if (s_waiting.Count == 0)
+        {
+            return;
+        }
+
+        OnUpdateLanguageCallback[] waiting = [.. s_waiting];
+        s_waiting.Clear();
+        foreach (OnUpdateLanguageCallback callback in waiting)
+        {
+            RegisterCallback(callback);
+            callback(m_curLanguage);
         }
     }
 

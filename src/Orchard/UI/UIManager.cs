@@ -105,6 +105,9 @@ public partial class UIManager : SingletonBehaviour<UIManager>
 
     public RatioConfig? CurrentRatioConfig { get; private set; }
 
+    /// <summary>Canvas units kept free for a docked banner.</summary>
+    public float BannerSize => m_bannerSize;
+
     public Canvas? UICanvas => m_canvas;
 
     public RectTransform? RootLayer => m_rootLayer;

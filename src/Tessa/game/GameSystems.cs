@@ -45,6 +45,25 @@ public static class GameSystems
     /// </summary>
     public static void InitializeServices()
     {
+        if (SystemConfigure.IsValidInstance)
+        {
+            SystemConfigure.Instance!.Initialize();
+        }
+
+        if (ADManager.IsValidInstance)
+        {
+            ADManager.Instance!.Initialize(SystemConfigure.IsDebugMode);
+        }
+
+        if (AnalyticsManagecr.IsValidInstance)
+        {
+            AnalyticsManagecr.Instance!.Initialize();
+        }
+
+        if (PlatformService.IsValidInstance)
+        {
+            PlatformService.Instance!.Initialize();
+        }
     }
 
     /// <summary>Forgets that the singletons were made, for tests that tear the world down between cases.</summary>

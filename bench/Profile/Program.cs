@@ -1,0 +1,5 @@
+using BenchmarkDotNet.Running;
+using Profile.Bench;
+
+// dotnet run -c Release --project bench/Profile -- --filter '*'
+BenchmarkSwitcher.FromAssembly(typeof(ProfileSaveLoad).Assembly).Run(args);

@@ -1,0 +1,9 @@
+namespace Platform.Ads;
+
+/// <summary>A banner's size in density-independent points.</summary>
+public readonly record struct AdSize(int Width, int Height)
+{
+    public static AdSize Banner { get; } = new(320, 50);
+
+    public static AdSize MediumRectangle { get; } = new(300, 250);
+}

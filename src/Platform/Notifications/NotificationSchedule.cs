@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace Platform.Notifications;
+
+/// <summary>The notification service's file: its channels and the notifications still to come.</summary>
+public sealed class NotificationSchedule
+{
+    [JsonPropertyName("channels")]
+    public List<NotificationChannel> Channels { get; set; } = [];
+
+    [JsonPropertyName("notifications")]
+    public List<LocalNotification> Notifications { get; set; } = [];
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine;
+using Orchard.UI;
+using Platform.Ads;
+
+namespace Tessa;
+
+/// <summary>
+/// A banner or medium rectangle drawn as the game's art: a card in the promoted pack's or skin's colours with a
+/// few of its faces bobbing, its name, what it is, a call to action and the "Ad" marker. A standard banner fills
+/// the room the interface keeps for it at the top or bottom; the rectangle sits where its template places it.
+/// </summary>
+public class AdBannerPanel : Behaviour
+{
+    private const float BOB_HEIGHT = 10f;
+    private const float BOB_DURATION = 0.9f;
+
+    protected RoundedPanel? m_card;
+
+    protected Transform? m_faces;
+
+    protected Text? m_titleText;
+
+    protected Text? m_kindText;
+
+    protected Text? m_actionText;
+
+    protected GameObject? m_testMarker;
+
+    protected Text? m_adMarkerText;
+
+    protected Text? m_testMarkerText;
+
+    protected bool m_fillsBannerRoom = true;
+
+    public HouseBannerView? View { get; private set; }
+
+    public AdPromotion Promotion { get; private set; }
+
+    public void Show(HouseBannerView view, float bannerSize)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        View = view;
+        Promotion = AdPromotion.Pick(view.Creative.Index);
+        if (Transform is RectTransform rt)
+        {
+            Dock(rt, view.Position, bannerSize);
+        }
+
+        AdArt.Paint(m_card, Promotion);
+        m_titleText?.Content = Promotion.Name;
+        m_kindText?.Content = Orchard.Table.TextTable.Localize(Promotion.IsSkin ? AdOverlay.SKIN_TEXT_ID : AdOverlay.PACK_TEXT_ID);
+        m_actionText?.Content = Orchard.Table.TextTable.Localize(AdOverlay.GET_TEXT_ID);
+        AdArt.Mark(m_adMarkerText, m_testMarkerText, m_testMarker, view.Creative.IsTest);
+        AdArt.FillFaces(m_faces, Promotion, view.Creative.Index, BOB_HEIGHT, BOB_DURATION);
+    }
+
+    protected override void OnDisable() => AdArt.StopFaces(m_faces);
+
+    // A banner fills the strip kept for it; the rectangle keeps its authored size and distance from the edge it docks to.
+    private void Dock(RectTransform rt, AdPosition position, float bannerSize)
+    {
+        bool top = position is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight;
+        if (m_fillsBannerRoom)
+        {
+            float edge = top ? 1f : 0f;
+            rt.AnchorMin = new Vector2(0f, edge);
+            rt.AnchorMax = new Vector2(1f, edge);
+            rt.Pivot = new Vector2(0.5f, edge);
+            rt.SizeDelta = new Vector2(0f, bannerSize);
+            rt.AnchoredPosition = Vector2.Zero;
+            return;
+        }
+
+        if (position == AdPosition.Center)
+        {
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = Vector2.Zero;
+        }
+        else if (top)
+        {
+            float gap = MathF.Abs(rt.AnchoredPosition.Y);
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 1f);
+            rt.AnchoredPosition = new Vector2(0f, -gap);
+        }
+    }
+}
