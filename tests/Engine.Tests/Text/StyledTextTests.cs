@@ -39,13 +39,21 @@ public class StyledTextTests : TextFixture
         Assert.All(block.Glyphs.ToArray(), q => Assert.True(q.Uv1.X > q.Uv0.X && q.Uv1.Y > q.Uv0.Y));
         Assert.Equal([0, 0, -1, -1, -1], block.Glyphs.ToArray().Select(q => q.Run));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        // The runtime may allocate once while it recompiles a hot method; a cached layout itself never does, so
+        // one of a few rounds after a warm-up must come out at zero.
+        long least = long.MaxValue;
+        for (int round = 0; round < 4; round++)
         {
-            Lay(block, runs);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                Lay(block, runs);
+            }
+
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public sealed class SystemConfigureTests : IDisposable
 
     public void Dispose()
     {
+        // A dependency check still running would finish inside the next test and change the SDK's settings there.
+        m_fixture?.Config.DependencyCheck?.Wait(TimeSpan.FromSeconds(10));
         m_fixture?.Dispose();
         Log.SetLevel(m_level);
         SocialSdk.ResetForTests();
