@@ -49,6 +49,20 @@ public sealed class HeadlessHost : IDisposable
         Backend.PointerDown = down;
     }
 
+    /// <summary>Presses and lets go at the centre of an interface object, a frame for each, as a finger would.</summary>
+    public void Tap(RectTransform target)
+    {
+        RectF r = target.GetScreenRect();
+        float x = r.X + (r.Width * 0.5f);
+        float y = r.Y + (r.Height * 0.5f);
+        Pointer(x, y, false);
+        Step();
+        Pointer(x, y, true);
+        Step();
+        Pointer(x, y, false);
+        Step();
+    }
+
     public void Dispose()
     {
         World.ExceptionHandler = null;

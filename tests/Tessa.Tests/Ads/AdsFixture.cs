@@ -101,17 +101,7 @@ internal sealed class AdsFixture : IDisposable
     }
 
     /// <summary>Presses and lets go at the centre of a control, as a finger would.</summary>
-    public void Click(Component target)
-    {
-        RectF r = ((RectTransform)target.Transform).GetScreenRect();
-        var at = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
-        Host.Pointer(at.X, at.Y, false);
-        Host.Step();
-        Host.Pointer(at.X, at.Y, true);
-        Host.Step();
-        Host.Pointer(at.X, at.Y, false);
-        Host.Step();
-    }
+    public void Click(Component target) => Host.Tap((RectTransform)target.Transform);
 
     public void Dispose()
     {

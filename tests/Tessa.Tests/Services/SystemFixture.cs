@@ -60,18 +60,7 @@ internal sealed class SystemFixture : IDisposable
     public void Run(float seconds) => m_services.Run(seconds);
 
     /// <summary>Presses and releases the pointer on the centre of a control of the layer.</summary>
-    public void Click(UILayer layer, string path)
-    {
-        var rect = (RectTransform)layer.Transform.Find(path)!;
-        RectF r = rect.GetScreenRect();
-        Vector2 at = new(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
-        Host.Pointer(at.X, at.Y, false);
-        Host.Step();
-        Host.Pointer(at.X, at.Y, true);
-        Host.Step();
-        Host.Pointer(at.X, at.Y, false);
-        Host.Step();
-    }
+    public void Click(UILayer layer, string path) => Host.Tap((RectTransform)layer.Transform.Find(path)!);
 
     public void PressBack()
     {
