@@ -6,12 +6,13 @@ namespace Tessa;
 
 /// <summary>
 /// Tints one graphic with the button colour of the board skin in use, multiplied by the colour the graphic was
-/// authored with, and eases to the new colour when the skin changes. It drives the first of a UI image, a sprite
-/// renderer, a UI text or a particle system found on its object; with none of them it does nothing.
+/// authored with, and eases to the new colour when the skin changes. It drives the first of a UI image (any
+/// picture graphic: an image or a rounded panel), a sprite renderer, a UI text or a particle system found on its
+/// object; with none of them it does nothing.
 /// </summary>
 public class ApplySkinColor : Behaviour
 {
-    private Image? m_image;
+    private Graphic? m_image;
     private SpriteRenderer? m_renderer;
     private Text? m_text;
     private ParticleSystem? m_particleSystem;
@@ -92,7 +93,8 @@ public class ApplySkinColor : Behaviour
 
     protected override void Awake()
     {
-        m_image = GetComponent<Image>();
+        Graphic? graphic = GetComponent<Graphic>();
+        m_image = graphic is Text ? null : graphic;
         m_renderer = m_image is null ? GetComponent<SpriteRenderer>() : null;
         m_text = m_image is null && m_renderer is null ? GetComponent<Text>() : null;
         m_particleSystem = m_image is null && m_renderer is null && m_text is null ? GetComponent<ParticleSystem>() : null;
