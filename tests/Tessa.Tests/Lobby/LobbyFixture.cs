@@ -65,6 +65,20 @@ internal sealed class LobbyFixture : IDisposable
 
     public DateTime Today { get; set; } = new(2026, 3, 14, 9, 30, 0, DateTimeKind.Local);
 
+    public ADManager? Ads { get; private set; }
+
+    public Platform.Ads.HouseAdNetwork? Network => Ads?.Network as Platform.Ads.HouseAdNetwork;
+
+    /// <summary>The shipped advertising manager on a house network of the given behaviour (none: no network).</summary>
+    public void WithAds(Platform.Ads.HouseAdSettings? network)
+    {
+        Ads = Resources.Load<Template>("Prefabs/Systems/ADManager")!.Instantiate().GetComponent<ADManager>()!;
+        Ads.NetworkSettings = network;
+        Ads.Clock = static () => Tessa.Tests.Ads.AdsFixture.EPOCH + TimeSpan.FromSeconds(Time.UnscaledTimeAsDouble);
+        Host.Step();
+        Ads.Initialize(false);
+    }
+
     public PlayProbe? Play => Subscenes?.FindScene("Play") as PlayProbe;
 
     /// <summary>A level list of <paramref name="count"/> levels made of the shipped level files, in order.</summary>
