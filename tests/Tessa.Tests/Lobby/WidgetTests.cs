@@ -17,7 +17,7 @@ public sealed class WidgetTests : IDisposable
     public void A_skin_coloured_graphic_shows_the_skins_button_colour_times_its_own(float alpha)
     {
         Image image = Graphic<Image>(new Color(1f, 1f, 1f, alpha));
-        Color button = Player.CurrentSkin!.m_buttonColor;
+        Color button = m_fixture.Setting.CurSkin!.m_buttonColor;
 
         Assert.Equal(button.WithAlpha(button.a * alpha).ToHex(), image.Color.ToHex());
     }
@@ -26,7 +26,7 @@ public sealed class WidgetTests : IDisposable
     public void A_skin_change_blends_over_a_second_and_a_second_change_starts_from_where_the_first_got()
     {
         Orchard.UI.RoundedPanel panel = Graphic<Orchard.UI.RoundedPanel>(Color.White);
-        Skin first = Player.CurrentSkin!;
+        Skin first = m_fixture.Setting.CurSkin!;
         Skin second = m_fixture.Setting.GetNextSkin(first.m_order)!;
         Skin third = m_fixture.Setting.GetNextSkin(second.m_order)!;
 
@@ -93,9 +93,9 @@ public sealed class WidgetTests : IDisposable
 
     private static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
 
-    private static void ChangeSkin(Skin skin)
+    private void ChangeSkin(Skin skin)
     {
-        Player.SetSkin(skin.m_id);
+        m_fixture.Setting.SetSkin(skin);
         EventMessenger.Broadcast(Message.UpdateSkin);
     }
 

@@ -121,8 +121,9 @@ public class ApplySkinColor : Behaviour
 
     private static Color SkinButtonColor()
     {
-        // Before the profile is loaded (a screen shown on its own) the graphic keeps its authored colour.
-        Skin? skin = TessaSetting.Instance is not null && Player.IsValid ? Player.CurrentSkin : null;
+        // The skin on the board (a preview in the lobby included), else the player's; before either exists the
+        // graphic keeps its authored colour.
+        Skin? skin = TessaSetting.Instance?.CurSkin ?? (TessaSetting.Instance is not null && Player.IsValid ? Player.CurrentSkin : null);
         return skin?.m_buttonColor ?? Color.White;
     }
 
