@@ -72,6 +72,11 @@ public partial class UILobby : UILayer
     public override void OnOpen()
     {
         base.OnOpen();
+        if (!EnsureProfile())
+        {
+            return;
+        }
+
         Tweens.Kill(ContentTransform);
         Vector3 at = ContentTransform.LocalPosition;
         ContentTransform.LocalPosition = new Vector3(CONTENT_SLIDE_X, at.Y, at.Z);
@@ -271,6 +276,35 @@ public partial class UILobby : UILayer
 
     /// <summary>The daily mark shows exactly while today's reward is waiting.</summary>
     public void UpdateDailyRewardStatus() => m_dailyIndicator?.SetActive(Player.IsNewAttendance);
+
+    /// <summary>
+    /// The main scene loads the profile before the lobby opens; a screen opened on its own (the gallery) loads it
+    /// here, and without the settings or the level list the screen stays as authored.
+    /// </summary>
+    private static bool EnsureProfile()
+    {
+        if (Player.IsValid)
+        {
+            return true;
+        }
+
+        if (TessaSetting.Instance is null || LevelManager.Instance is null)
+        {
+            Log.Error("UILobby - opened without the settings asset or the level list; the screen shows nothing of the profile.");
+            return false;
+        }
+
+        Log.Warning("UILobby - the player profile was not loaded yet; loading it now.");
+        if (!Player.Load())
+        {
+            return false;
+        }
+
+        // Counters and skin colours woke before there was a profile to read.
+        EventMessenger.Broadcast(Message.UpdateAssets);
+        EventMessenger.Broadcast(Message.UpdateSkin);
+        return true;
+    }
 
     private static UILayer? OpenScreen(string name) => UIManager.IsValidInstance ? UIManager.Instance!.Open(name) : null;
 
