@@ -19,13 +19,48 @@ internal sealed class LobbyFixture : IDisposable
             { "name": "Play", "components": [ { "type": "Tessa.Tests.Lobby.PlayProbe", "fields": { "m_name": "Play" } } ] } ] } }
         """;
 
+    // A daily reward screen that only opens and closes, for the lobby's daily check.
+    private const string DAILY_REWARD = """
+        { "root": { "name": "DailyReward", "transform": { "type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1] },
+          "components": [ { "type": "CanvasGroup" }, { "type": "Orchard.UI.UILayer", "fields": { "m_closeByBackkey": true } } ] } }
+        """;
+
     private readonly string m_oldRoot = Resources.Root;
+    private readonly string? m_contentCopy;
     private readonly CultureInfo m_oldCulture = CultureInfo.CurrentCulture;
 
-    public LobbyFixture(bool debug = false)
+    public LobbyFixture(bool debug = false, bool withDailyReward = false)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
+        string shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        if (withDailyReward)
+        {
+            // The shipped content seen through links, with one screen of the test's own added.
+            m_contentCopy = Path.Combine(Path.GetTempPath(), "tessa-lobby-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path.Combine(m_contentCopy, "UI"));
+            foreach (string dir in Directory.GetDirectories(shipped).Where(d => Path.GetFileName(d) != "UI"))
+            {
+                Directory.CreateSymbolicLink(Path.Combine(m_contentCopy, Path.GetFileName(dir)), dir);
+            }
+
+            foreach (string entry in Directory.GetFileSystemEntries(Path.Combine(shipped, "UI")))
+            {
+                string link = Path.Combine(m_contentCopy, "UI", Path.GetFileName(entry));
+                if (Directory.Exists(entry))
+                {
+                    Directory.CreateSymbolicLink(link, entry);
+                }
+                else
+                {
+                    File.CreateSymbolicLink(link, entry);
+                }
+            }
+
+            File.WriteAllText(Path.Combine(m_contentCopy, "UI", "DailyReward.json"), DAILY_REWARD);
+            shipped = m_contentCopy;
+        }
+
+        Resources.Root = shipped;
         PlayerPrefs.UseMemory();
         PlayerPrefs.SetString(TextTable.LANGUAGE_KEY, "english");
         Player.ResetProcessState();
@@ -160,5 +195,9 @@ internal sealed class LobbyFixture : IDisposable
         Host.Dispose();
         Resources.Root = m_oldRoot;
         CultureInfo.CurrentCulture = m_oldCulture;
+        if (m_contentCopy is not null)
+        {
+            Directory.Delete(m_contentCopy, recursive: true);
+        }
     }
 }

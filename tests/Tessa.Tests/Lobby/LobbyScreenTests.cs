@@ -206,6 +206,30 @@ public sealed class LobbyScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(30, 29, false, false)]
+    [InlineData(30, 30, false, true)]
+    [InlineData(30, 500, true, false)]
+    [InlineData(0, 0, false, true)]
+    [InlineData(-5, 0, false, true)]
+    [InlineData(0, 0, true, false)]
+    public void A_mark_shows_when_a_skin_or_pack_not_owned_is_within_reach(int price, int stars, bool owned, bool shown)
+    {
+        m_fixture.Setting.m_skinList = [m_fixture.Setting.GetSkin("Default")!, new Skin { m_id = "Probe", m_order = 1, m_price = price }];
+        m_fixture.Setting.m_packList = [m_fixture.Setting.GetEmojiPack("Default")!, new EmojiPack { m_id = "Probe", m_order = 1, m_price = price }];
+        Player.AddStarPoint(stars - Player.StarPoints);
+        if (owned)
+        {
+            Player.AddSkin("Probe");
+            Player.AddEmojiPack("Probe");
+        }
+
+        UILobby lobby = m_fixture.StartLobby();
+
+        Assert.Equal(shown, lobby.Transform.Find("Content/DefaultGroup/SideLeft/Skins/SkinIndicator")!.GameObject.ActiveSelf);
+        Assert.Equal(shown, lobby.Transform.Find("Content/DefaultGroup/SideLeft/EmojiShop/EmojiPackIndicator")!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("SideLeft/Daily", "DailyReward")]
     [InlineData("SideLeft/EmojiShop", "EmojiShop")]
     [InlineData("SideLeft/Shop", "Shop")]
