@@ -54,6 +54,7 @@ public partial class UILobby : UILayer
     private Action<int>? m_onSelectedLevel;
     private Action? m_onPlayAvailable;
     private Action? m_onActivateSkin;
+    private Action? m_onShopClosed;
 
     public bool IsOpenedLevelList { get; private set; }
 
@@ -264,7 +265,13 @@ public partial class UILobby : UILayer
         }
     }
 
-    public void OnShop() => OpenScreen(SHOP_UI);
+    public void OnShop()
+    {
+        if (OpenScreen(SHOP_UI) is { } shop)
+        {
+            shop.OnClosedCallback = m_onShopClosed ??= OnShopClosed;
+        }
+    }
 
     public void OnEmojiShop() => OpenScreen(EMOJI_SHOP_UI);
 
@@ -307,6 +314,13 @@ public partial class UILobby : UILayer
     }
 
     private static UILayer? OpenScreen(string name) => UIManager.IsValidInstance ? UIManager.Instance!.Open(name) : null;
+
+    // Nothing in the lobby depends on it yet: the shop's mark has no rule, so the answer is only traced.
+    private void OnShopClosed()
+    {
+        bool ready = ADManager.IsValidInstance && ADManager.Instance!.IsReadyToRewardAdvertising();
+        Log.Trace("UILobby - back from the shop; a rewarded advert is " + (ready ? "ready." : "not ready."));
+    }
 
     private void PlayAvailable() => OnPlay(Player.GetAvailableLevel());
 
