@@ -9,8 +9,6 @@ namespace Tessa;
 /// </summary>
 public class RewardSlot : RewardInfo
 {
-    private const string NAME_ID_PREFIX = "reward_name_";
-
     protected CanvasGroup? m_group;
 
     protected Sprite? m_starPointSprite;
@@ -42,7 +40,12 @@ public class RewardSlot : RewardInfo
 
         if (IsValid(m_kindText))
         {
-            m_kindText.Content = TextTable.Localize(NAME_ID_PREFIX + reward.m_type.ToString(), reward.Name);
+            m_kindText.Content = reward.m_type switch
+            {
+                RewardType.StarPoint => TextTable.Localize("reward_name_star_point", reward.Name),
+                RewardType.HintPoint => TextTable.Localize("reward_name_hint_point", reward.Name),
+                _ => reward.Name,
+            };
         }
     }
 }

@@ -20,7 +20,6 @@ public class UIRewardMessage : UILayer
 
     private const float SLOT_RISE = 30f;
     private const float SLOT_DROP = -50f;
-    private const string DESC_ID_PREFIX = "reward_desc_";
 
     protected Button? m_confirmButton;
 
@@ -276,7 +275,12 @@ public class UIRewardMessage : UILayer
     }
 
     /// <summary>The table's line for the kind of reward; the reward's own description where the table has none.</summary>
-    private static string Describe(Reward reward) => TextTable.Localize(DESC_ID_PREFIX + reward.m_type.ToString(), reward.Desc);
+    private static string Describe(Reward reward) => reward.m_type switch
+    {
+        RewardType.StarPoint => TextTable.Localize("reward_desc_star_point", reward.Desc),
+        RewardType.HintPoint => TextTable.Localize("reward_desc_hint_point", reward.Desc),
+        _ => reward.Desc,
+    };
 
     private static void SetShown(GameObject? go, bool shown)
     {
