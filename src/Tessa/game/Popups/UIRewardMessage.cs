@@ -38,6 +38,7 @@ public class UIRewardMessage : UILayer
     protected List<Reward?> m_rewardList = [];
 
     private Action<bool>? m_onDoubleResult;
+    private bool m_placedConfirm;
 
     public bool IsEnableDouble { get; protected set; }
 
@@ -176,6 +177,7 @@ public class UIRewardMessage : UILayer
         m_closeByBackkey = true;
         if (IsValid(m_confirmButton))
         {
+            PlaceConfirm();
             Transform t = m_confirmButton.Transform;
             m_confirmButton.GameObject.SetActive(true);
             Tweens.Kill(t);
@@ -266,6 +268,25 @@ public class UIRewardMessage : UILayer
         Player.Save();
         IsEnableDouble = false;
         StartCoroutine(DoubleRewardImpl());
+    }
+
+    /// <summary>
+    /// Without doubling on offer, Confirm takes the Double button's place and the card gives up the row it leaves,
+    /// so the card never shows an empty gap. Decided once, when Confirm first shows.
+    /// </summary>
+    private void PlaceConfirm()
+    {
+        if (m_placedConfirm || IsEnableDouble || !IsValid(m_doubleButton) || m_confirmButton!.Transform is not RectTransform confirm
+            || m_doubleButton.Transform is not RectTransform doubled || ContentTransform is not RectTransform card)
+        {
+            m_placedConfirm = true;
+            return;
+        }
+
+        m_placedConfirm = true;
+        float gap = doubled.AnchoredPosition.Y - confirm.AnchoredPosition.Y;
+        confirm.AnchoredPosition = confirm.AnchoredPosition with { Y = doubled.AnchoredPosition.Y };
+        card.SizeDelta = card.SizeDelta with { Y = card.SizeDelta.Y - gap };
     }
 
     private IEnumerator ShowFirst()
