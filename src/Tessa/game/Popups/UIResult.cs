@@ -53,6 +53,9 @@ public partial class UIResult : UILayer
     // One caption per rating; a group, so a caption's ribbon and its words fade together.
     protected CanvasGroup[] m_resultTextImages = [];
 
+    // Draws the collect-star effects over the stars; the effects themselves are the board's particles.
+    protected StarSparkles? m_starSparkles;
+
     protected CloseType m_closeType = CloseType.Home;
 
     protected bool m_adverstising;
@@ -283,6 +286,10 @@ public partial class UIResult : UILayer
             {
                 fx.Transform.SetParent(m_stars[i].Transform, worldPositionStays: false);
                 fx.Transform.LocalPosition = Vector3.Zero;
+                if (IsValid(m_starSparkles))
+                {
+                    m_starSparkles.Show(m_stars[i].RectTransform, fx);
+                }
             }
 
             yield return new WaitForSecondsRealtime(0.3f);
