@@ -1,0 +1,48 @@
+using Engine;
+using Orchard.Table;
+
+namespace Tessa;
+
+/// <summary>
+/// A reward slot of the reward message: the reward display with its own fading group, and a picture for every
+/// kind (star points have no icon of their own) and the kind's name from the table.
+/// </summary>
+public class RewardSlot : RewardInfo
+{
+    private const string NAME_ID_PREFIX = "reward_name_";
+
+    protected CanvasGroup? m_group;
+
+    protected Sprite? m_starPointSprite;
+
+    protected Sprite? m_hintPointSprite;
+
+    protected Text? m_kindText;
+
+    public CanvasGroup Group => m_group ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+
+    public override void UpdataData()
+    {
+        base.UpdataData();
+        Reward? reward = Reward;
+        if (reward is null)
+        {
+            return;
+        }
+
+        if (IsValid(m_iconImage))
+        {
+            m_iconImage.Sprite = reward.m_type switch
+            {
+                RewardType.StarPoint => m_starPointSprite,
+                RewardType.HintPoint => reward.Icon ?? m_hintPointSprite,
+                _ => m_iconImage.Sprite,
+            };
+        }
+
+        if (IsValid(m_kindText))
+        {
+            m_kindText.Content = TextTable.Localize(NAME_ID_PREFIX + reward.m_type.ToString(), reward.Name);
+        }
+    }
+}
