@@ -4,7 +4,8 @@ namespace Tessa;
 
 /// <summary>
 /// What the play subscene and its HUD need of the scene that holds the board: the board itself, loading a level
-/// on it and sliding it in and out. The main scene provides it on the subscene manager or one of its parents.
+/// on it and sliding it in and out. The main scene is the stage whenever it runs; a smaller scene can be one by
+/// putting a component with this interface on the subscene manager's object or above it.
 /// </summary>
 public interface IPlayStage
 {
@@ -17,7 +18,14 @@ public interface IPlayStage
 
     void HidePlayboard();
 
-    /// <summary>The stage above the scene's subscene manager, or none when no such scene is running.</summary>
-    static IPlayStage? Find() =>
-        SubsceneManager.IsValidInstance ? SubsceneManager.Instance!.GetComponentInParent<IPlayStage>() : null;
+    /// <summary>The main scene while it runs, else the stage above the subscene manager, else none.</summary>
+    static IPlayStage? Find()
+    {
+        if (MainSceneStage.IsRunning)
+        {
+            return MainSceneStage.s_current;
+        }
+
+        return SubsceneManager.IsValidInstance ? SubsceneManager.Instance!.GetComponentInParent<IPlayStage>() : null;
+    }
 }

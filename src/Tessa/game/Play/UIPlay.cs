@@ -20,7 +20,6 @@ public partial class UIPlay : UILayer
     public const string TEXT_MOVES_OVER = "play_moves_over";
     public const string TEXT_FILL = "play_fill";
     public const string TEXT_CONNECTED = "play_connected";
-    public const string TEXT_HINT_POINTS = "play_hint_points";
     public const int HINT_COST = 1;
 
     private const float CONTENT_OFFSET_X = 500f;
@@ -33,17 +32,14 @@ public partial class UIPlay : UILayer
     protected Text? m_fillText;
     protected Text? m_connectionText;
     protected Text? m_timeText;
-    protected Text? m_hintPointText;
     protected Image[] m_starImages = [];
     protected RoundedPanel[] m_skinColorPanels = [];
 
     protected Playboard? m_playBoard;
 
     private readonly Action[] m_listeners = new Action[4];
-    private Action? m_onUpdateAssets;
     private Action? m_onUpdateSkin;
     private bool[] m_starShown = [];
-    private int m_shownHintPoints = int.MinValue;
 
     /// <summary>Whether the star at this index is showing (a dropped one stays hidden until the next preparation).</summary>
     public bool IsStarShown(int index) => index >= 0 && index < m_starShown.Length && m_starShown[index];
@@ -64,7 +60,6 @@ public partial class UIPlay : UILayer
             m_listeners[1] = OnUpdateMoves;
             m_listeners[2] = OnUpdateFill;
             m_listeners[3] = OnUpdateConnected;
-            m_onUpdateAssets = UpdateHintPoints;
             m_onUpdateSkin = UpdateSkinColor;
         }
 
@@ -72,7 +67,6 @@ public partial class UIPlay : UILayer
         EventMessenger.AddListener(Message.UpdateMoves, m_listeners[1]);
         EventMessenger.AddListener(Message.UpdateFill, m_listeners[2]);
         EventMessenger.AddListener(Message.UpdateConnected, m_listeners[3]);
-        EventMessenger.AddListener(Message.UpdateAssets, m_onUpdateAssets!);
         EventMessenger.AddListener(Message.UpdateSkin, m_onUpdateSkin!);
 
         for (int i = 0; i < m_infoCanvasGroup.Length; i++)
@@ -86,8 +80,6 @@ public partial class UIPlay : UILayer
             m_canvasGroup.Fade(1f, LAYER_FADE_TIME).SetUpdate(true);
         }
 
-        m_shownHintPoints = int.MinValue;
-        UpdateHintPoints();
         UpdateSkinColor();
     }
 
@@ -110,7 +102,6 @@ public partial class UIPlay : UILayer
             EventMessenger.RemoveListener(Message.UpdateMoves, m_listeners[1]);
             EventMessenger.RemoveListener(Message.UpdateFill, m_listeners[2]);
             EventMessenger.RemoveListener(Message.UpdateConnected, m_listeners[3]);
-            EventMessenger.RemoveListener(Message.UpdateAssets, m_onUpdateAssets!);
             EventMessenger.RemoveListener(Message.UpdateSkin, m_onUpdateSkin!);
         }
 
@@ -278,21 +269,6 @@ public partial class UIPlay : UILayer
     }
 
     private bool IsBoardPlaying() => m_playBoard is not null && m_playBoard.IsPlaying;
-
-    private void UpdateHintPoints()
-    {
-        if (m_hintPointText is null || !Player.IsValid)
-        {
-            return;
-        }
-
-        int points = Player.HintPoints;
-        if (points != m_shownHintPoints)
-        {
-            m_shownHintPoints = points;
-            m_hintPointText.Content = TextTable.FormattedLocalize(TEXT_HINT_POINTS, points);
-        }
-    }
 
     private void UpdateSkinColor()
     {
