@@ -120,7 +120,7 @@ public sealed class MainScene : Scene
         if (UIManager.IsValidInstance)
         {
             UIManager.Instance!.FadeSet(1f);
-            UIManager.Instance!.FadeIn(FADE_IN_SECONDS, null);
+            UIManager.Instance!.FadeIn(FADE_IN_SECONDS, OnFadedIn);
         }
 
         ApplySettings();
@@ -471,6 +471,9 @@ public sealed class MainScene : Scene
             Tweens.Kill(renderers[i], complete);
         }
     }
+
+    // Start-up measurements end here: the fade over the screen takes no more touches from now on.
+    private static void OnFadedIn() => Log.Info("Main scene is ready.");
 
     private void OnPlayboardHidden() => m_playBoard?.GameObject.SetActive(false);
 }
