@@ -124,6 +124,9 @@ public sealed class MainScene : Scene
         }
 
         ApplySettings();
+
+        // One ambient effect is always on, the lobby's sky included; each level then picks its own.
+        SetRandomEnvParticles();
         ActivateFirstSubscene();
     }
 
