@@ -10,6 +10,7 @@ namespace EndToEnd;
 /// - the debug geometry file (--debug-geometry FILE), replaced whole whenever it changes: the cells' and controls'
 ///   window rectangles, and under "board" the play state after every frame that changed it (touch, cell under the
 ///   touch, line being drawn, moves, fill, each placed line's cells): <see cref="WaitForGeometry"/>, <see cref="WaitForBoard"/>.
+/// - the same file's "pointer" counts of presses and releases the game has seen: <see cref="Click"/>.
 /// A wait fails at once, with the game's output, when the game has ended.
 /// </summary>
 internal static class GameReports
@@ -55,6 +56,68 @@ internal static class GameReports
     public static JsonElement WaitForBoard(GameProcess game, string path, Func<JsonElement, bool> condition, string what, double seconds = PATIENCE) =>
         WaitForGeometry(game, path, root => root.TryGetProperty("board", out JsonElement b) && b.ValueKind == JsonValueKind.Object && condition(b), what, seconds)
             .GetProperty("board");
+
+    /// <summary>Waits until a control with that path (from its screen's root) is clickable; answers it.</summary>
+    public static JsonElement WaitForControl(GameProcess game, string geometry, string path, double seconds = PATIENCE) =>
+        FindControl(WaitForGeometry(game, geometry, root => FindControl(root, path) is not null, path + " in the geometry file", seconds), path)!.Value;
+
+    /// <summary>The clickable control with that path in the geometry file as it is now, or none.</summary>
+    public static JsonElement? Control(string geometry, string path)
+    {
+        string text = ReadShared(geometry);
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        using JsonDocument doc = JsonDocument.Parse(text);
+        return FindControl(doc.RootElement, path);
+    }
+
+    /// <summary>
+    /// Clicks at a control's centre: moves there, presses, waits until the game has seen the press, releases and
+    /// waits until it has seen the release, so the press and release never fall into one frame.
+    /// </summary>
+    public static void Click(GameProcess game, XInput x, string window, string geometry, JsonElement control)
+    {
+        string cx = Math.Round(control.GetProperty("x").GetDouble()).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string cy = Math.Round(control.GetProperty("y").GetDouble()).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int presses = Pointer(geometry, "presses");
+        int releases = Pointer(geometry, "releases");
+        x.Run("mousemove", "--window", window, cx, cy);
+        x.Run("mousedown", "1");
+        WaitForGeometry(game, geometry, root => Count(root, "presses") > presses, "the game to see the press on " + control.GetProperty("path").GetString());
+        x.Run("mouseup", "1");
+        WaitForGeometry(game, geometry, root => Count(root, "releases") > releases, "the game to see the release on " + control.GetProperty("path").GetString());
+    }
+
+    private static int Pointer(string geometry, string field)
+    {
+        string text = ReadShared(geometry);
+        if (text.Length == 0)
+        {
+            return 0;
+        }
+
+        using JsonDocument doc = JsonDocument.Parse(text);
+        return Count(doc.RootElement, field);
+    }
+
+    private static int Count(JsonElement root, string field) =>
+        root.TryGetProperty("pointer", out JsonElement p) && p.ValueKind == JsonValueKind.Object ? p.GetProperty(field).GetInt32() : 0;
+
+    private static JsonElement? FindControl(JsonElement root, string path)
+    {
+        foreach (JsonElement control in root.GetProperty("controls").EnumerateArray())
+        {
+            if (control.GetProperty("path").GetString() == path)
+            {
+                return control.Clone();
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>The cell under the touch in a board state ("r_c"), or none.</summary>
     public static string? Cell(JsonElement board) =>

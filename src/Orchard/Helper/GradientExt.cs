@@ -35,4 +35,55 @@ public static class GradientExt
 
         return new Engine.Gradient(keys);
     }
+    /// <summary>
+    /// Writes the blend of two gradients at <paramref name="t"/> into <paramref name="into"/>, reusing its keys when
+    /// their count fits: keys of the same count are blended pair by pair, colour and alpha, at times blended the
+    /// same way, so the result is <paramref name="a"/> at 0 and exactly <paramref name="b"/> at 1. Gradients of
+    /// different key counts are blended through the colours at <paramref name="a"/>'s key times and then
+    /// <paramref name="b"/>'s, which again ends on <paramref name="b"/>.
+    /// </summary>
+    public static void Blend(Engine.Gradient a, Engine.Gradient b, float t, Engine.Gradient into)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        ArgumentNullException.ThrowIfNull(into);
+        GradientKey[] from = a.Keys;
+        GradientKey[] to = b.Keys;
+        t = Math.Clamp(t, 0f, 1f);
+        if (from.Length == to.Length)
+        {
+            GradientKey[] keys = Reuse(into, from.Length);
+            for (int i = 0; i < keys.Length; i++)
+            {
+                keys[i] = new GradientKey(
+                    from[i].Time + ((to[i].Time - from[i].Time) * t),
+                    Color.Lerp(from[i].Color, to[i].Color, t));
+            }
+        }
+        else
+        {
+            GradientKey[] keys = Reuse(into, from.Length + to.Length);
+            for (int i = 0; i < from.Length; i++)
+            {
+                keys[i] = new GradientKey(from[i].Time, Color.Lerp(from[i].Color, b.Evaluate(from[i].Time), t));
+            }
+
+            for (int i = 0; i < to.Length; i++)
+            {
+                keys[from.Length + i] = new GradientKey(to[i].Time, Color.Lerp(a.Evaluate(to[i].Time), to[i].Color, t));
+            }
+        }
+
+        into.MarkChanged();
+    }
+
+    private static GradientKey[] Reuse(Engine.Gradient gradient, int count)
+    {
+        if (gradient.Keys.Length != count)
+        {
+            gradient.Keys = new GradientKey[count];
+        }
+
+        return gradient.Keys;
+    }
 }

@@ -1,5 +1,7 @@
 using Engine;
 using Orchard;
+using Orchard.Sound;
+using Orchard.Table;
 
 namespace Tessa;
 
@@ -15,6 +17,9 @@ public static class GameSystems
     /// <summary>In the order they are made, which is also the order the start-up initialises them in.</summary>
     public static readonly string[] NAMES = ["SystemConfigure", "ADManager", "AnalyticsManagecr", "PlatformService", "NotificationManager"];
 
+    /// <summary>The sound and table managers, which scenes of their own (the gallery, the board) may already hold.</summary>
+    public static readonly string[] FOUNDATION_NAMES = ["SoundManager", "TableManager"];
+
     private static bool s_created;
 
     /// <summary>Makes every system singleton that is not made yet; later calls do nothing.</summary>
@@ -28,27 +33,55 @@ public static class GameSystems
         s_created = true;
         for (int i = 0; i < NAMES.Length; i++)
         {
-            string path = FOLDER + "/" + NAMES[i];
-            if (!Resources.Exists(path, ".json"))
-            {
-                Log.Error("System template is missing: " + path);
-                continue;
-            }
-
-            Resources.Load<Template>(path)?.Instantiate();
+            Make(NAMES[i]);
         }
     }
 
-    /// <summary>
-    /// Starts the services in the start-up order: the system configuration first (it sets up the settings asset),
-    /// then advertising (test adverts in debug mode), analytics and the games service.
-    /// </summary>
-    public static void InitializeServices()
+    /// <summary>Makes the sound manager and the table manager, each only when there is none yet.</summary>
+    public static void CreateFoundation()
     {
+        if (!SoundManager.IsValidInstance)
+        {
+            Make(FOUNDATION_NAMES[0]);
+        }
+
+        if (!TableManager.IsValidInstance)
+        {
+            Make(FOUNDATION_NAMES[1]);
+        }
+    }
+
+    private static void Make(string name)
+    {
+        string path = FOLDER + "/" + name;
+        if (!Resources.Exists(path, ".json"))
+        {
+            Log.Error("System template is missing: " + path);
+            return;
+        }
+
+        Resources.Load<Template>(path)?.Instantiate();
+    }
+
+    /// <summary>
+    /// Starts the managers in the start-up order: sound, then the system configuration (it sets up the settings
+    /// asset, which registers the named sounds), then advertising (test adverts in debug mode), analytics and the
+    /// games service. <paramref name="configured"/> runs as soon as the configuration is started, when the debug
+    /// flag is settled.
+    /// </summary>
+    public static void InitializeServices(Action? configured = null)
+    {
+        if (SoundManager.IsValidInstance)
+        {
+            SoundManager.Instance!.Initialize();
+        }
+
         if (SystemConfigure.IsValidInstance)
         {
             SystemConfigure.Instance!.Initialize();
         }
+
+        configured?.Invoke();
 
         if (ADManager.IsValidInstance)
         {

@@ -4,8 +4,10 @@ using Engine;
 namespace Tessa;
 
 /// <summary>
-/// The sky behind the board: a vertical gradient of the skin in use that always fills the camera's view, and
-/// the skin's decoration placed at the bottom of the screen. Gradient time 0 is the bottom of the sky.
+/// The sky behind the board: a vertical gradient that always fills the camera's view, and (for scenes that
+/// leave the decoration to it) the skin's decoration placed at the bottom of the screen. Gradient time 0 is the
+/// bottom of the sky. The main scene blends the gradient from one skin to the next, so setting it redraws the
+/// sky's one texture in place.
 /// </summary>
 public sealed class SkyBackdrop : Behaviour
 {
@@ -13,11 +15,29 @@ public sealed class SkyBackdrop : Behaviour
 
     private SpriteRenderer? m_sky;
     private Transform? m_envAnchor;
+
+    /// <summary>Whether the skin in use is shown at start; the main scene shows skins itself.</summary>
+    private bool m_applyOnStart = true;
+
     private Skin? m_skin;
     private GameObject? m_env;
     private Texture2D? m_texture;
+    private Sprite? m_sprite;
+    private Gradient? m_gradient;
+    private readonly byte[] m_pixels = new byte[TEXTURE_HEIGHT * 4];
 
     public Skin? CurrentSkin => m_skin;
+
+    /// <summary>The gradient on the sky now (not copied: change it through the setter, or call <see cref="Redraw"/>).</summary>
+    public Gradient? Gradient
+    {
+        get => m_gradient;
+        set
+        {
+            m_gradient = value;
+            Redraw();
+        }
+    }
 
     /// <summary>Shows a skin: its gradient on the sky and its decoration in place of the last one.</summary>
     public void Apply(Skin skin)
@@ -28,32 +48,7 @@ public sealed class SkyBackdrop : Behaviour
         }
 
         m_skin = skin;
-        byte[] pixels = new byte[TEXTURE_HEIGHT * 4];
-        for (int y = 0; y < TEXTURE_HEIGHT; y++)
-        {
-            // Row 0 of the texture is the top of the sky.
-            Color c = skin.m_backgroundGradient.Evaluate(1f - ((y + 0.5f) / TEXTURE_HEIGHT));
-            int i = y * 4;
-            pixels[i] = ToByte(c.r);
-            pixels[i + 1] = ToByte(c.g);
-            pixels[i + 2] = ToByte(c.b);
-            pixels[i + 3] = 255;
-        }
-
-        if (m_texture is null)
-        {
-            m_texture = Texture2D.FromPixels(1, TEXTURE_HEIGHT, pixels, "Sky");
-        }
-        else
-        {
-            m_texture.SetPixels(1, TEXTURE_HEIGHT, pixels);
-        }
-
-        if (m_sky is not null)
-        {
-            m_sky.Sprite = Sprite.Create(m_texture, 1f, "Sky");
-        }
-
+        Gradient = skin.m_backgroundGradient;
         if (EngineObject.IsValid(m_env))
         {
             EngineObject.Destroy(m_env);
@@ -62,9 +57,44 @@ public sealed class SkyBackdrop : Behaviour
         m_env = skin.m_envPrefab?.Instantiate(m_envAnchor ?? Transform);
     }
 
+    /// <summary>Draws the gradient into the sky's texture again (after its keys were changed in place).</summary>
+    public void Redraw()
+    {
+        if (m_gradient is null)
+        {
+            return;
+        }
+
+        for (int y = 0; y < TEXTURE_HEIGHT; y++)
+        {
+            // Row 0 of the texture is the top of the sky.
+            Color c = m_gradient.Evaluate(1f - ((y + 0.5f) / TEXTURE_HEIGHT));
+            int i = y * 4;
+            m_pixels[i] = ToByte(c.r);
+            m_pixels[i + 1] = ToByte(c.g);
+            m_pixels[i + 2] = ToByte(c.b);
+            m_pixels[i + 3] = 255;
+        }
+
+        if (m_texture is null)
+        {
+            m_texture = Texture2D.FromPixels(1, TEXTURE_HEIGHT, m_pixels, "Sky");
+        }
+        else
+        {
+            m_texture.SetPixels(1, TEXTURE_HEIGHT, m_pixels);
+        }
+
+        m_sprite ??= Sprite.Create(m_texture, 1f, "Sky");
+        if (m_sky is not null && !ReferenceEquals(m_sky.Sprite, m_sprite))
+        {
+            m_sky.Sprite = m_sprite;
+        }
+    }
+
     protected override void Start()
     {
-        if (m_skin is null && TessaSetting.Instance?.CurSkin is { } skin)
+        if (m_applyOnStart && m_skin is null && TessaSetting.Instance?.CurSkin is { } skin)
         {
             Apply(skin);
         }

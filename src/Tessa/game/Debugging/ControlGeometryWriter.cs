@@ -11,7 +11,8 @@ namespace Tessa;
 /// the front-most thing a click at its centre would reach, with its object name, its path from its layer's root,
 /// its label and its window rectangle. The list is looked at each frame and written when it has changed and then
 /// held still for a few frames, so a screen that is still sliding or growing in is not reported half-way.
-/// Made only when the file was asked for.
+/// It also reports each press and release of the pointer's button as the game sees them. Made only when the
+/// file was asked for.
 /// </summary>
 public sealed class ControlGeometryWriter : Behaviour
 {
@@ -40,6 +41,16 @@ public sealed class ControlGeometryWriter : Behaviour
 
     protected override void LateUpdate()
     {
+        if (Input.GetMouseButtonDown(0))
+        {
+            DebugGeometry.SetPointer(true);
+        }
+
+        if (Input.GetMouseButtonUp(0))
+        {
+            DebugGeometry.SetPointer(false);
+        }
+
         Collect();
         long signature = Signature();
         if (signature != m_pendingSignature)

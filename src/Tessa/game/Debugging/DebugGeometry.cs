@@ -8,7 +8,9 @@ namespace Tessa;
 /// board last built them and the interface's clickable controls as they stand now, in window pixels from the
 /// top-left corner, and the board's play state as it stands after the last frame that changed it. {"level": N,
 /// "cells": [{"r", "c", "x", "y", "size"}, …], "controls": [{"name", "path", "text", "x", "y", "w", "h"}, …],
-/// "board": {…} or null}. It is replaced whole (temporary file, then rename), so a reader never sees half of it.
+/// "board": {…} or null, "pointer": {"down", "presses", "releases"}}. The pointer part lets a tool that sends a
+/// press wait until the game has seen it before it sends the release (a press and release within one frame would
+/// be no click at all). It is replaced whole (temporary file, then rename), so a reader never sees half of it.
 /// </summary>
 public static class DebugGeometry
 {
@@ -16,6 +18,9 @@ public static class DebugGeometry
     private static string s_cells = string.Empty;
     private static string s_controls = string.Empty;
     private static string s_board = "null";
+    private static bool s_pointerDown;
+    private static int s_presses;
+    private static int s_releases;
 
     /// <summary>Where the file goes; none writes nothing.</summary>
     public static string? Path => LaunchOptions.DebugGeometryPath;
@@ -42,13 +47,32 @@ public static class DebugGeometry
         Write();
     }
 
-    internal static string Compose(int level, string cells, string controls, string board = "null")
+    /// <summary>The pointer's button went down (true) or up (false) this frame.</summary>
+    public static void SetPointer(bool down)
     {
-        var json = new StringBuilder(cells.Length + controls.Length + board.Length + 64);
+        s_pointerDown = down;
+        if (down)
+        {
+            s_presses++;
+        }
+        else
+        {
+            s_releases++;
+        }
+
+        Write();
+    }
+
+    internal static string Compose(int level, string cells, string controls, string board = "null", string pointer = "null")
+    {
+        var json = new StringBuilder(cells.Length + controls.Length + board.Length + 96);
         json.Append("{\"level\": ").Append(level).Append(", \"cells\": [").Append(cells).Append("\n], \"controls\": [")
-            .Append(controls).Append("\n], \"board\": ").Append(board).Append("}\n");
+            .Append(controls).Append("\n], \"board\": ").Append(board).Append(", \"pointer\": ").Append(pointer).Append("}\n");
         return json.ToString();
     }
+
+    private static string Pointer() =>
+        "{\"down\": " + (s_pointerDown ? "true" : "false") + ", \"presses\": " + s_presses + ", \"releases\": " + s_releases + "}";
 
     internal static void Reset()
     {
@@ -56,6 +80,9 @@ public static class DebugGeometry
         s_cells = string.Empty;
         s_controls = string.Empty;
         s_board = "null";
+        s_pointerDown = false;
+        s_presses = 0;
+        s_releases = 0;
     }
 
     private static void Write()
@@ -70,7 +97,7 @@ public static class DebugGeometry
         {
             string full = System.IO.Path.GetFullPath(path);
             string temp = full + ".tmp";
-            File.WriteAllText(temp, Compose(s_level, s_cells, s_controls, s_board));
+            File.WriteAllText(temp, Compose(s_level, s_cells, s_controls, s_board, Pointer()));
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
