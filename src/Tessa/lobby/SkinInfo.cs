@@ -104,9 +104,9 @@ public class SkinInfo : Behaviour
 
         if (m_skin.m_price <= 0)
         {
-            if (MainScene.Instance is { } main)
+            if (IsValid(MainScene.Instance))
             {
-                main.ShowRewardAdvertising(m_onAdvertWatched ??= OnAdvertWatched);
+                MainScene.Instance.ShowRewardAdvertising(m_onAdvertWatched ??= OnAdvertWatched);
             }
 
             return;

@@ -43,7 +43,11 @@ public partial class UILobby
             Skin? own = Player.CurrentSkin;
             if (m_newSkin is not null && own is not null && m_newSkin.m_id != own.m_id)
             {
-                MainScene.Instance?.SetSkin(own, true, null);
+                if (IsValid(MainScene.Instance))
+                {
+                    MainScene.Instance.SetSkin(own, true, null);
+                }
+
                 EventMessenger.Broadcast(Message.UpdateSkin);
             }
 
@@ -131,9 +135,9 @@ public partial class UILobby
         m_newSkin = next;
         m_prevSkinButton?.SetInteractable(false);
         m_nextSkinButton?.SetInteractable(false);
-        if (MainScene.Instance is { } main)
+        if (IsValid(MainScene.Instance))
         {
-            main.SetSkin(next, forward, m_onSkinShown ??= OnSkinShown);
+            MainScene.Instance.SetSkin(next, forward, m_onSkinShown ??= OnSkinShown);
         }
         else
         {

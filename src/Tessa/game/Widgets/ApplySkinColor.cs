@@ -6,12 +6,13 @@ namespace Tessa;
 
 /// <summary>
 /// Tints one graphic with the button colour of the board skin in use, multiplied by the colour the graphic was
-/// authored with, and eases to the new colour when the skin changes. It drives the first of a UI image, a sprite
-/// renderer, a UI text or a particle system found on its object; with none of them it does nothing.
+/// authored with, and eases to the new colour when the skin changes. It drives the first of a UI image (any
+/// picture graphic: an image or a rounded panel), a sprite renderer, a UI text or a particle system found on its
+/// object; with none of them it does nothing.
 /// </summary>
 public class ApplySkinColor : Behaviour
 {
-    private Image? m_image;
+    private Graphic? m_image;
     private SpriteRenderer? m_renderer;
     private Text? m_text;
     private ParticleSystem? m_particleSystem;
@@ -92,7 +93,8 @@ public class ApplySkinColor : Behaviour
 
     protected override void Awake()
     {
-        m_image = GetComponent<Image>();
+        Graphic? graphic = GetComponent<Graphic>();
+        m_image = graphic is Text ? null : graphic;
         m_renderer = m_image is null ? GetComponent<SpriteRenderer>() : null;
         m_text = m_image is null && m_renderer is null ? GetComponent<Text>() : null;
         m_particleSystem = m_image is null && m_renderer is null && m_text is null ? GetComponent<ParticleSystem>() : null;
@@ -119,8 +121,9 @@ public class ApplySkinColor : Behaviour
 
     private static Color SkinButtonColor()
     {
-        // Before the profile is loaded (a screen shown on its own) the graphic keeps its authored colour.
-        Skin? skin = TessaSetting.Instance is not null && Player.IsValid ? Player.CurrentSkin : null;
+        // The skin on the board (a preview in the lobby included), else the player's; before either exists the
+        // graphic keeps its authored colour.
+        Skin? skin = TessaSetting.Instance?.CurSkin ?? (TessaSetting.Instance is not null && Player.IsValid ? Player.CurrentSkin : null);
         return skin?.m_buttonColor ?? Color.White;
     }
 
