@@ -33,7 +33,8 @@ public partial class Playboard
 
     /// <summary>
     /// Percentage of the solution's interior cells covered: rounded up, except that anything above 99 is
-    /// rounded down, so 100 shows only when every interior cell is covered.
+    /// rounded down, so 100 shows only when every interior cell is covered. Never above 100: while a drag
+    /// runs, the cells it crosses still count for the lines they are cut from as well.
     /// </summary>
     public void UpdateFill()
     {
@@ -56,7 +57,7 @@ public partial class Playboard
         }
 
         float f = (float)covered / (float)total * 100f;
-        return f > 99f ? MathF.Floor(f) : MathF.Ceiling(f);
+        return f > 99f ? MathF.Min(MathF.Floor(f), 100f) : MathF.Ceiling(f);
     }
 
     public bool IsAllLinesConnected()

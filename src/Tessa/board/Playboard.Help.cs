@@ -26,7 +26,7 @@ public partial class Playboard
         m_undoPlacedLineSegments = null;
     }
 
-    /// <summary>Restores the recorded state; fill, connected count and the completion check wait for the next release.</summary>
+    /// <summary>Restores the recorded state with its fill and connected count; the completion check waits for the next release.</summary>
     public void Undo()
     {
         if (!IsAvailableToUndo || IsTouched || m_undoPlacedLineSegments is null)
@@ -55,14 +55,22 @@ public partial class Playboard
         }
 
         IsAvailableToUndo = false;
+        UpdateLines();
+        UpdateFill();
     }
 
-    /// <summary>Lays the first unconnected line (or a random one when all are connected) along its solution; counts a move.</summary>
-    public void ShowHint()
+    /// <summary>Whether a hint would be laid now: a level is built and no finger is on the board.</summary>
+    public bool CanShowHint => !IsTouched && m_placedLines.Count > 0;
+
+    /// <summary>
+    /// Lays the first unconnected line (or a random one when all are connected) along its solution and counts a
+    /// move; answers false when nothing was laid (see <see cref="CanShowHint"/>).
+    /// </summary>
+    public bool ShowHint()
     {
-        if (IsTouched || m_placedLines.Count == 0)
+        if (!CanShowHint)
         {
-            return;
+            return false;
         }
 
         int chosen = -1;
@@ -90,6 +98,7 @@ public partial class Playboard
         CheckLevelComplete();
         UpdateLines();
         UpdateFill();
+        return true;
     }
 
     /// <summary>Lays one line along its solution, taking cells away from other lines where they are in the way.</summary>

@@ -118,6 +118,7 @@ public sealed class IntroScene : Scene
         WriteProgress();
         yield return new WaitForSeconds(AFTER_BAR_SECONDS);
 
+        Log.Trace("Load the main scene in the background.");
         m_mainLoad = SceneManager.LoadSceneAsync(m_mainSceneName);
         if (m_mainLoad is null)
         {
@@ -155,6 +156,7 @@ public sealed class IntroScene : Scene
         }
 
         yield return new WaitForSeconds(FADE_SECONDS);
+        Log.Trace("Allow the main scene's activation.");
         m_mainLoad.AllowSceneActivation = true;
     }
 

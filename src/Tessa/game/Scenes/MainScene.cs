@@ -120,10 +120,13 @@ public sealed class MainScene : Scene
         if (UIManager.IsValidInstance)
         {
             UIManager.Instance!.FadeSet(1f);
-            UIManager.Instance!.FadeIn(FADE_IN_SECONDS, null);
+            UIManager.Instance!.FadeIn(FADE_IN_SECONDS, OnFadedIn);
         }
 
         ApplySettings();
+
+        // One ambient effect is always on, the lobby's sky included; each level then picks its own.
+        SetRandomEnvParticles();
         ActivateFirstSubscene();
     }
 
@@ -471,6 +474,9 @@ public sealed class MainScene : Scene
             Tweens.Kill(renderers[i], complete);
         }
     }
+
+    // Start-up measurements end here: the fade over the screen takes no more touches from now on.
+    private static void OnFadedIn() => Log.Info("Main scene is ready.");
 
     private void OnPlayboardHidden() => m_playBoard?.GameObject.SetActive(false);
 }

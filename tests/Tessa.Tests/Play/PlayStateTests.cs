@@ -1,0 +1,68 @@
+using Orchard;
+using Xunit;
+
+namespace Tessa.Tests.Play;
+
+public sealed class PlayStateTests : IDisposable
+{
+    private static readonly string[] s_grid = [".....", ".....", ".....", ".....", "....."];
+
+    // Five rows, one line each: row r runs from (r, 0) to (r, 4).
+    private static readonly (int R, int C)[][] s_rows = [.. Enumerable.Range(0, 5).Select(static r => Enumerable.Range(0, 5).Select(c => (r, c)).ToArray())];
+
+    private readonly PlayFixture m_f = new();
+
+    public void Dispose() => m_f.Dispose();
+
+    [Fact]
+    public void ALevelRunsThroughItsStatesOnTime()
+    {
+        int level = m_f.AddLevel(s_grid, s_rows);
+        m_f.Activate(level);
+        Assert.True(m_f.Play.IsState(PlaySubscene.STATE_PREPARE));
+        Assert.Contains(m_f.Log.Lines, static l => l.Line.EndsWith(" Activate level - 1", StringComparison.Ordinal));
+        Assert.True(m_f.Play.IsPlaying);
+        Assert.False(m_f.Play.IsFirstLoad);
+        Assert.Equal(1, m_f.Stage.Shown);
+
+        // Prepare and Ready each last just over half a second, Start a tenth.
+        (string State, float After)[] steps = [(PlaySubscene.STATE_READY, 0.5f), (PlaySubscene.STATE_START, 1.0f), (PlaySubscene.STATE_PLAY, 1.1f)];
+        float clock = 0f;
+        foreach ((string state, float after) in steps)
+        {
+            while (!m_f.Play.IsState(state))
+            {
+                m_f.Host.Step();
+                clock += Engine.HeadlessHost.FRAME;
+                Assert.True(clock < after + 0.1f, state + " was not reached in time");
+            }
+
+            Assert.True(clock >= after, state + " came early, at " + clock);
+        }
+
+        Assert.True(m_f.Board.Board.IsPlaying);
+        Assert.Equal(1, Playboard.PlayCount);
+
+        SolveAllRows();
+        Assert.True(m_f.Play.IsState(PlaySubscene.STATE_END));
+        Assert.False(m_f.Play.IsPlaying);
+        Assert.Equal(1.5f, m_f.Play.CeremonyDuration, 3);
+
+        // A second completion while the show runs does not start the show over.
+        m_f.Run(1f);
+        EventMessenger.Broadcast(Message.LevelCompleted);
+        Assert.True(m_f.RunUntil(PlaySubscene.STATE_CEREMONY, 0.6f));
+
+        Assert.True(m_f.RunUntil(PlaySubscene.STATE_RESULT, 1.2f));
+        Assert.Contains(m_f.Log.Lines, static l => l.Line.EndsWith(" SAVE PLAYER", StringComparison.Ordinal));
+        Assert.Equal(PlayRating.Star3, Player.GetClearInfo(level)!.Result);
+    }
+
+    private void SolveAllRows()
+    {
+        for (int r = 0; r < 5; r++)
+        {
+            m_f.Board.Drag([.. Enumerable.Range(0, 5).Select(c => (r, c))]);
+        }
+    }
+}
