@@ -19,6 +19,8 @@ public sealed class PlayStateTests : IDisposable
         Assert.True(m_f.Play.IsPlaying);
         Assert.False(m_f.Play.IsFirstLoad);
         Assert.Equal(1, m_f.Stage.Shown);
+        Assert.Equal("LEVEL 1", m_f.HudText("Content/Top/Title/Level"));
+        Assert.Equal("0/5", m_f.MovesText);
 
         // Prepare and Ready each last just over half a second, Start a tenth.
         (string State, float After)[] steps = [(PlaySubscene.STATE_READY, 0.5f), (PlaySubscene.STATE_START, 1.0f), (PlaySubscene.STATE_PLAY, 1.1f)];
