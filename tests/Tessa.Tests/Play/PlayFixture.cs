@@ -31,6 +31,14 @@ public sealed class PlayFixture : IDisposable
         }
 
         File.Copy(Path.Combine(shipped, "Prefabs", "UIRoot.json"), Path.Combine(Resources.Root, "Prefabs", "UIRoot.json"));
+
+        // The screens the play subscene opens are plain layers here, which keep what they were opened with.
+        foreach (string probe in (string[])[PlaySubscene.RESULT_UI_NAME, UIPlay.PAUSE_UI_NAME, UIPlay.SHOP_UI_NAME])
+        {
+            File.WriteAllText(
+                Path.Combine(Resources.Root, "UI", probe + ".json"),
+                "{ \"root\": { \"name\": \"" + probe + "\", \"transform\": { \"type\": \"RectTransform\" }, \"components\": [ { \"type\": \"Orchard.UI.UILayer\", \"fields\": { \"m_layerType\": \"Popup\" } } ] } }");
+        }
         DataFolder = Path.Combine(Path.GetTempPath(), "tessa-play-" + Guid.NewGuid().ToString("N"));
         Application.Configure(Resources.Root, DataFolder);
         PlayerPrefs.UseMemory();
@@ -78,6 +86,23 @@ public sealed class PlayFixture : IDisposable
     public string FillText => HudText("Content/Top/Stats/Fill/Value");
 
     public string ConnectionText => HudText("Content/Top/Stats/Lines/Value");
+
+    /// <summary>The arguments the named screen was last opened with; none when it is not open.</summary>
+    public object?[]? OpenedWith(string screen) => UIManager.Instance!.Find(screen)?.Arguments;
+
+    /// <summary>Closes the named screen and runs until it has gone, as a screen does before it answers.</summary>
+    public void CloseScreen(string screen)
+    {
+        UIManager.Instance!.Find(screen)?.Close();
+        Run(0.5f);
+    }
+
+    /// <summary>The result screen's answer: it closes, then asks for this message.</summary>
+    public void AnswerResult(Message answer)
+    {
+        CloseScreen(PlaySubscene.RESULT_UI_NAME);
+        EventMessenger.Broadcast(answer);
+    }
 
     public bool IsProfileStored => PlayerPrefs.HasKey(Player.FILE_NAME);
 

@@ -119,14 +119,15 @@ public sealed class PlayRulesTests : IDisposable
         Assert.True(m_f.Board.Board.PlacedLines[0].IsConnected);
         Assert.Equal(PlayFixture.SUPPLY_HINTS - 1, ReadStoredProfileHints());
 
-        // Out of points: the shop is asked for and the board is left alone.
+        // Out of points: the shop opens and the board is left alone.
         m_f.Hud.OnHint();
         m_f.Hud.OnHint();
         Assert.Equal(0, Player.HintPoints);
+        Assert.Null(m_f.OpenedWith(UIPlay.SHOP_UI_NAME));
         int moves = m_f.Board.Board.Moves;
         m_f.Hud.OnHint();
         Assert.Equal(moves, m_f.Board.Board.Moves);
-        Assert.Contains(m_f.Log.Lines, static l => l.Line.Contains("Shop", StringComparison.Ordinal));
+        Assert.NotNull(m_f.OpenedWith(UIPlay.SHOP_UI_NAME));
     }
 
     [Fact]
@@ -146,6 +147,46 @@ public sealed class PlayRulesTests : IDisposable
     }
 
     [Fact]
+    public void PauseAndTheBackKeyOpenThePausePopupWhilePlaying()
+    {
+        StartPlaying();
+        int pauses = 0;
+        Action counted = () => pauses++;
+        EventMessenger.AddListener(Message.Pause, counted);
+        try
+        {
+            Assert.True(m_f.Hud.Back());
+            Assert.NotNull(m_f.OpenedWith(UIPlay.PAUSE_UI_NAME));
+            Assert.Equal(0, pauses);
+
+            m_f.Hud.OnPause();
+            Assert.Equal(1, pauses);
+
+            m_f.CloseScreen(UIPlay.PAUSE_UI_NAME);
+            m_f.SolveRows();
+            Assert.False(m_f.Board.Board.IsPlaying);
+            m_f.Hud.OnPause();
+            Assert.Equal(1, pauses);
+        }
+        finally
+        {
+            EventMessenger.RemoveListener(Message.Pause, counted);
+        }
+    }
+
+    [Fact]
+    public void TheButtonsWearTheSkinsButtonColour()
+    {
+        StartPlaying();
+        var red = new Skin { m_id = "Red", m_buttonColor = new Engine.Color(0.9f, 0.2f, 0.2f) };
+        m_f.Board.Setting.CurSkin = red;
+        EventMessenger.Broadcast(Message.UpdateSkin);
+
+        var undo = m_f.Hud.Transform.Find("Content/Bottom/Undo")!.GameObject.GetComponent<Orchard.UI.RoundedPanel>()!;
+        Assert.Equal(red.m_buttonColor, undo.TopColor);
+    }
+
+    [Fact]
     public void EveryResultSavesTheProfileWhetherItPaysOrNot()
     {
         int level = StartPlaying();
@@ -153,8 +194,17 @@ public sealed class PlayRulesTests : IDisposable
         Assert.True(m_f.RunUntil(PlaySubscene.STATE_RESULT));
         Assert.Equal(PlayRating.Star3, Player.GetClearInfo(level)!.Result);
 
+        // The result screen gets the play time as the board kept it, not as the HUD rounds it.
+        object?[] args = m_f.OpenedWith(PlaySubscene.RESULT_UI_NAME)!;
+        Assert.Equal(4, args.Length);
+        Assert.Equal(true, args[0]);
+        Assert.Equal(level, args[1]);
+        Assert.Equal(PlayRating.Star3, args[2]);
+        Assert.Equal(m_f.Board.Board.PlayTime, Assert.IsType<float>(args[3]));
+        Assert.True((float)args[3]! > 0f);
+
         // The same level again at three stars pays nothing, and is saved all the same.
-        EventMessenger.Broadcast(Message.ReplayLevel);
+        m_f.AnswerResult(Message.ReplayLevel);
         Assert.True(m_f.Play.IsState(PlaySubscene.STATE_PREPARE));
         Assert.True(m_f.RunUntil(PlaySubscene.STATE_PLAY));
         ForgetStoredProfile();
@@ -180,7 +230,7 @@ public sealed class PlayRulesTests : IDisposable
         // After the first the next is the second; after the last, the last again.
         for (int round = 0; round < 2; round++)
         {
-            EventMessenger.Broadcast(Message.NextLevel);
+            m_f.AnswerResult(Message.NextLevel);
             Assert.Equal(second, m_f.Play.CurrentLevel);
             Assert.True(m_f.RunUntil(PlaySubscene.STATE_PLAY));
             Assert.Equal(second, m_f.Board.Board.CurrentLevel);
