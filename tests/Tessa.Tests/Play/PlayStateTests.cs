@@ -21,6 +21,7 @@ public sealed class PlayStateTests : IDisposable
         Assert.Equal(1, m_f.Stage.Shown);
         Assert.Equal("LEVEL 1", m_f.HudText("Content/Top/Title/Level"));
         Assert.Equal("0/5", m_f.MovesText);
+        Assert.Equal("MOVES", m_f.HudText("Content/Top/Stats/Moves/Caption"));
 
         // Prepare and Ready each last just over half a second, Start a tenth.
         (string State, float After)[] steps = [(PlaySubscene.STATE_READY, 0.5f), (PlaySubscene.STATE_START, 1.0f), (PlaySubscene.STATE_PLAY, 1.1f)];
