@@ -15,6 +15,9 @@ public sealed class PlayFixture : IDisposable
 {
     public const int SUPPLY_HINTS = 3;
 
+    private static readonly string[] s_rowGrid = [".....", ".....", ".....", ".....", "....."];
+    private static readonly (int R, int C)[][] s_rowLines = [.. Enumerable.Range(0, 5).Select(static r => Enumerable.Range(0, 5).Select(c => (r, c)).ToArray())];
+
     private readonly string m_oldContent = Application.ContentRoot;
     private readonly string m_oldData = Application.PersistentDataPath;
 
@@ -28,6 +31,14 @@ public sealed class PlayFixture : IDisposable
         }
 
         File.Copy(Path.Combine(shipped, "Prefabs", "UIRoot.json"), Path.Combine(Resources.Root, "Prefabs", "UIRoot.json"));
+
+        // The screens the play subscene opens are plain layers here, which keep what they were opened with.
+        foreach (string probe in (string[])[PlaySubscene.RESULT_UI_NAME, UIPlay.PAUSE_UI_NAME, UIPlay.SHOP_UI_NAME])
+        {
+            File.WriteAllText(
+                Path.Combine(Resources.Root, "UI", probe + ".json"),
+                "{ \"root\": { \"name\": \"" + probe + "\", \"transform\": { \"type\": \"RectTransform\" }, \"components\": [ { \"type\": \"Orchard.UI.UILayer\", \"fields\": { \"m_layerType\": \"Popup\" } } ] } }");
+        }
         DataFolder = Path.Combine(Path.GetTempPath(), "tessa-play-" + Guid.NewGuid().ToString("N"));
         Application.Configure(Resources.Root, DataFolder);
         PlayerPrefs.UseMemory();
@@ -69,6 +80,49 @@ public sealed class PlayFixture : IDisposable
     public UIPlay Hud => (UIPlay)Play.Hud!;
 
     public LogCapture Log { get; } = new();
+
+    public string MovesText => HudText("Content/Top/Stats/Moves/Value");
+
+    public string FillText => HudText("Content/Top/Stats/Fill/Value");
+
+    public string ConnectionText => HudText("Content/Top/Stats/Lines/Value");
+
+    /// <summary>The arguments the named screen was last opened with; none when it is not open.</summary>
+    public object?[]? OpenedWith(string screen) => UIManager.Instance!.Find(screen)?.Arguments;
+
+    /// <summary>Closes the named screen and runs until it has gone, as a screen does before it answers.</summary>
+    public void CloseScreen(string screen)
+    {
+        UIManager.Instance!.Find(screen)?.Close();
+        Run(0.5f);
+    }
+
+    /// <summary>The result screen's answer: it closes, then asks for this message.</summary>
+    public void AnswerResult(Message answer)
+    {
+        CloseScreen(PlaySubscene.RESULT_UI_NAME);
+        EventMessenger.Broadcast(answer);
+    }
+
+    public bool IsProfileStored => PlayerPrefs.HasKey(Player.FILE_NAME);
+
+    /// <summary>A system singleton made from its shipped template.</summary>
+    public T Make<T>() where T : Component =>
+        Resources.Load<Template>("Prefabs/Systems/" + typeof(T).Name)!.Instantiate().GetComponent<T>()!;
+
+    public string HudText(string path) => Hud.Transform.Find(path)!.GameObject.GetComponent<Text>()!.Content;
+
+    /// <summary>Adds a 5 × 5 level whose row r is one line from (r, 0) to (r, 4), 15 open cells between the end points.</summary>
+    public int AddRowLevel() => Board.Add(JsonUtility.ToJson(BoardFixture.Level(s_rowGrid, s_rowLines)));
+
+    /// <summary>Draws every row line of the row level from end to end, which solves it.</summary>
+    public void SolveRows()
+    {
+        for (int r = 0; r < s_rowLines.Length; r++)
+        {
+            Board.Drag(s_rowLines[r]);
+        }
+    }
 
     /// <summary>Adds a level of this grid and these lines (see <see cref="BoardFixture.Level"/>) and answers its number.</summary>
     public int AddLevel(string[] grid, params (int R, int C)[][] lines) => Board.Add(JsonUtility.ToJson(BoardFixture.Level(grid, lines)));

@@ -5,11 +5,6 @@ namespace Tessa.Tests.Play;
 
 public sealed class PlayStateTests : IDisposable
 {
-    private static readonly string[] s_grid = [".....", ".....", ".....", ".....", "....."];
-
-    // Five rows, one line each: row r runs from (r, 0) to (r, 4).
-    private static readonly (int R, int C)[][] s_rows = [.. Enumerable.Range(0, 5).Select(static r => Enumerable.Range(0, 5).Select(c => (r, c)).ToArray())];
-
     private readonly PlayFixture m_f = new();
 
     public void Dispose() => m_f.Dispose();
@@ -17,13 +12,16 @@ public sealed class PlayStateTests : IDisposable
     [Fact]
     public void ALevelRunsThroughItsStatesOnTime()
     {
-        int level = m_f.AddLevel(s_grid, s_rows);
+        int level = m_f.AddRowLevel();
         m_f.Activate(level);
         Assert.True(m_f.Play.IsState(PlaySubscene.STATE_PREPARE));
         Assert.Contains(m_f.Log.Lines, static l => l.Line.EndsWith(" Activate level - 1", StringComparison.Ordinal));
         Assert.True(m_f.Play.IsPlaying);
         Assert.False(m_f.Play.IsFirstLoad);
         Assert.Equal(1, m_f.Stage.Shown);
+        Assert.Equal("LEVEL 1", m_f.HudText("Content/Top/Title/Level"));
+        Assert.Equal("0/5", m_f.MovesText);
+        Assert.Equal("MOVES", m_f.HudText("Content/Top/Stats/Moves/Caption"));
 
         // Prepare and Ready each last just over half a second, Start a tenth.
         (string State, float After)[] steps = [(PlaySubscene.STATE_READY, 0.5f), (PlaySubscene.STATE_START, 1.0f), (PlaySubscene.STATE_PLAY, 1.1f)];
@@ -43,7 +41,7 @@ public sealed class PlayStateTests : IDisposable
         Assert.True(m_f.Board.Board.IsPlaying);
         Assert.Equal(1, Playboard.PlayCount);
 
-        SolveAllRows();
+        m_f.SolveRows();
         Assert.True(m_f.Play.IsState(PlaySubscene.STATE_END));
         Assert.False(m_f.Play.IsPlaying);
         Assert.Equal(1.5f, m_f.Play.CeremonyDuration, 3);
@@ -58,11 +56,23 @@ public sealed class PlayStateTests : IDisposable
         Assert.Equal(PlayRating.Star3, Player.GetClearInfo(level)!.Result);
     }
 
-    private void SolveAllRows()
+    [Fact]
+    public void ASubsceneGoneWithItsSceneNoLongerListens()
     {
-        for (int r = 0; r < 5; r++)
-        {
-            m_f.Board.Drag([.. Enumerable.Range(0, 5).Select(c => (r, c))]);
-        }
+        int level = m_f.AddRowLevel();
+        m_f.Activate(level);
+        Assert.True(m_f.RunUntil(PlaySubscene.STATE_PLAY));
+
+        Engine.EngineObject.Destroy(m_f.Stage.GameObject);
+        m_f.Host.Step();
+        int prepares = Prepares();
+        EventMessenger.Broadcast(Message.ReplayLevel);
+        EventMessenger.Broadcast(Message.NextLevel);
+
+        Assert.Equal(prepares, Prepares());
+        Assert.Null(m_f.Board.Board.OnUpdateMoves);
     }
+
+    private int Prepares() => m_f.Log.Lines.Count(static l => l.Line.EndsWith("Set state: " + PlaySubscene.STATE_PREPARE, StringComparison.Ordinal));
+
 }

@@ -39,15 +39,20 @@ public partial class HudIcon : Behaviour
             return;
         }
 
-        RectF rect = m_image.RectTransform.Rect;
-        int w = Math.Max(4, (int)MathF.Round(rect.Width * scale));
-        int h = Math.Max(4, (int)MathF.Round(rect.Height * scale));
-        Shape shape = m_shape;
-        m_image.Sprite = VectorArt.Sprite("hud/" + shape + "/" + w + "x" + h, w, h, canvas => Paint(canvas, shape), default, 100f * scale);
+        Redraw(m_image, m_shape, scale);
 
         // Read after drawing: drawing may have filled the atlas and started a new generation.
         m_artScale = scale;
         m_artGeneration = VectorArt.Generation;
+    }
+
+    // Kept apart from the per-frame check: the drawing's closure would otherwise be made on every call.
+    private static void Redraw(Image image, Shape shape, float scale)
+    {
+        RectF rect = image.RectTransform.Rect;
+        int w = Math.Max(4, (int)MathF.Round(rect.Width * scale));
+        int h = Math.Max(4, (int)MathF.Round(rect.Height * scale));
+        image.Sprite = VectorArt.Sprite("hud/" + shape + "/" + w + "x" + h, w, h, canvas => Paint(canvas, shape), default, 100f * scale);
     }
 
     private static void Paint(VectorCanvas canvas, Shape shape)

@@ -38,6 +38,7 @@ public partial class PlaySubscene : Subscene
     protected float m_ceremonyDuration;
 
     private IPlayStage? m_stage;
+    private bool m_isListening;
 
     // Listeners go on and off with every activation; one delegate each keeps that free of allocation.
     private Playboard.OnUpdateMovesCallback? m_onUpdateMoves;
@@ -81,6 +82,7 @@ public partial class PlaySubscene : Subscene
         Log.Trace("Activate level - " + CurrentLevel);
         m_playHud = Hud as UIPlay;
 
+        StopListening();
         m_stage = IPlayStage.Find();
         m_playBoard = m_stage?.Playboard;
         if (m_playBoard is null)
@@ -101,6 +103,7 @@ public partial class PlaySubscene : Subscene
         EventMessenger.AddListener(Message.LevelFailed, m_onLevelFailed ??= OnLevelFailed);
         EventMessenger.AddListener(Message.ReplayLevel, m_onReplayLevel ??= OnReplayLevel);
         EventMessenger.AddListener(Message.NextLevel, m_onNextLevel ??= OnNextLevel);
+        m_isListening = true;
 
         IsFirstLoad = true;
         SetState(STATE_PREPARE);
@@ -108,19 +111,37 @@ public partial class PlaySubscene : Subscene
 
     public override void OnInactive()
     {
+        m_playBoard?.Clear();
+        m_stage?.HidePlayboard();
+        StopListening();
+        base.OnInactive();
+    }
+
+    // A scene unloaded while a level is played never deactivates its subscene: the listeners go with the object.
+    protected override void OnDestroy()
+    {
+        StopListening();
+        base.OnDestroy();
+    }
+
+    private void StopListening()
+    {
+        if (!m_isListening)
+        {
+            return;
+        }
+
+        m_isListening = false;
         if (m_playBoard is not null)
         {
-            m_playBoard.Clear();
             m_playBoard.OnUpdateMoves -= m_onUpdateMoves;
         }
 
-        m_stage?.HidePlayboard();
         EventMessenger.RemoveListener(Message.ResetLevel, m_onResetLevel!);
         EventMessenger.RemoveListener(Message.LevelCompleted, m_onLevelCompleted!);
         EventMessenger.RemoveListener(Message.LevelFailed, m_onLevelFailed!);
         EventMessenger.RemoveListener(Message.ReplayLevel, m_onReplayLevel!);
         EventMessenger.RemoveListener(Message.NextLevel, m_onNextLevel!);
-        base.OnInactive();
     }
 
     /// <summary>The phone pausing or resuming the game changes nothing here: the pause popup stops play.</summary>

@@ -16,13 +16,10 @@ public partial class UIPlay
     private const float STAR_START_SCALE = 0.5f;
     private const float STAR_TIME = 1f;
     private const float STAR_INTERVAL = 0.2f;
-    private const int TIME_CACHE_LIMIT = 36000;
 
     private static readonly Color s_clearWhite = new(1f, 1f, 1f, 0f);
 
-    // The clock changes ten times a second; each tenth is formatted once.
-    private readonly Dictionary<int, string> m_timeTexts = [];
-    private CultureInfo? m_timeCulture;
+    // The clock is written only when its tenth of a second changes, not on every step.
     private int m_shownTenths = -1;
 
     /// <summary>Refreshes every text and brings the stars in, then fades the information up.</summary>
@@ -144,24 +141,6 @@ public partial class UIPlay
         }
 
         m_shownTenths = tenths;
-        m_timeText.Content = TimeText(tenths);
-    }
-
-    private string TimeText(int tenths)
-    {
-        CultureInfo culture = CultureInfo.CurrentCulture;
-        if (!ReferenceEquals(culture, m_timeCulture) || m_timeTexts.Count >= TIME_CACHE_LIMIT)
-        {
-            m_timeTexts.Clear();
-            m_timeCulture = culture;
-        }
-
-        if (!m_timeTexts.TryGetValue(tenths, out string? text))
-        {
-            text = (tenths / 10f).ToString("0.0", culture);
-            m_timeTexts.Add(tenths, text);
-        }
-
-        return text;
+        m_timeText.Content = (tenths / 10f).ToString("0.0", CultureInfo.CurrentCulture);
     }
 }

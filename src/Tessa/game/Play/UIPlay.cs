@@ -40,6 +40,7 @@ public partial class UIPlay : UILayer
     private readonly Action[] m_listeners = new Action[4];
     private Action? m_onUpdateSkin;
     private bool[] m_starShown = [];
+    private bool m_isListening;
 
     /// <summary>Whether the star at this index is showing (a dropped one stays hidden until the next preparation).</summary>
     public bool IsStarShown(int index) => index >= 0 && index < m_starShown.Length && m_starShown[index];
@@ -63,11 +64,13 @@ public partial class UIPlay : UILayer
             m_onUpdateSkin = UpdateSkinColor;
         }
 
+        StopListening();
         EventMessenger.AddListener(Message.ResetLevel, m_listeners[0]);
         EventMessenger.AddListener(Message.UpdateMoves, m_listeners[1]);
         EventMessenger.AddListener(Message.UpdateFill, m_listeners[2]);
         EventMessenger.AddListener(Message.UpdateConnected, m_listeners[3]);
         EventMessenger.AddListener(Message.UpdateSkin, m_onUpdateSkin!);
+        m_isListening = true;
 
         for (int i = 0; i < m_infoCanvasGroup.Length; i++)
         {
@@ -96,16 +99,15 @@ public partial class UIPlay : UILayer
 
     public override void OnClose()
     {
-        if (m_listeners[0] is not null)
-        {
-            EventMessenger.RemoveListener(Message.ResetLevel, m_listeners[0]);
-            EventMessenger.RemoveListener(Message.UpdateMoves, m_listeners[1]);
-            EventMessenger.RemoveListener(Message.UpdateFill, m_listeners[2]);
-            EventMessenger.RemoveListener(Message.UpdateConnected, m_listeners[3]);
-            EventMessenger.RemoveListener(Message.UpdateSkin, m_onUpdateSkin!);
-        }
-
+        StopListening();
         base.OnClose();
+    }
+
+    // A HUD destroyed with its scene while open never closes: the listeners go with the object.
+    protected override void OnDestroy()
+    {
+        StopListening();
+        base.OnDestroy();
     }
 
     /// <summary>The back key pauses the level; it never falls through to the screens below.</summary>
@@ -266,6 +268,21 @@ public partial class UIPlay : UILayer
         Tweens.Kill(content);
         Engine.Tween tween = content is RectTransform rt ? rt.AnchoredMoveX(x, duration) : content.LocalMoveX(x, duration);
         tween.SetEase(ease).SetUpdate(true);
+    }
+
+    private void StopListening()
+    {
+        if (!m_isListening)
+        {
+            return;
+        }
+
+        m_isListening = false;
+        EventMessenger.RemoveListener(Message.ResetLevel, m_listeners[0]);
+        EventMessenger.RemoveListener(Message.UpdateMoves, m_listeners[1]);
+        EventMessenger.RemoveListener(Message.UpdateFill, m_listeners[2]);
+        EventMessenger.RemoveListener(Message.UpdateConnected, m_listeners[3]);
+        EventMessenger.RemoveListener(Message.UpdateSkin, m_onUpdateSkin!);
     }
 
     private bool IsBoardPlaying() => m_playBoard is not null && m_playBoard.IsPlaying;
