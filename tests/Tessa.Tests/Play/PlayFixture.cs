@@ -21,7 +21,8 @@ public sealed class PlayFixture : IDisposable
     private readonly string m_oldContent = Application.ContentRoot;
     private readonly string m_oldData = Application.PersistentDataPath;
 
-    public PlayFixture()
+    /// <param name="realScreens">Keep the shipped result, pause and shop screens instead of plain stand-ins.</param>
+    public PlayFixture(bool realScreens = false)
     {
         Board = new BoardFixture();
         string shipped = Path.Combine(AppContext.BaseDirectory, "content");
@@ -33,7 +34,7 @@ public sealed class PlayFixture : IDisposable
         File.Copy(Path.Combine(shipped, "Prefabs", "UIRoot.json"), Path.Combine(Resources.Root, "Prefabs", "UIRoot.json"));
 
         // The screens the play subscene opens are plain layers here, which keep what they were opened with.
-        foreach (string probe in (string[])[PlaySubscene.RESULT_UI_NAME, UIPlay.PAUSE_UI_NAME, UIPlay.SHOP_UI_NAME])
+        foreach (string probe in realScreens ? [] : (string[])[PlaySubscene.RESULT_UI_NAME, UIPlay.PAUSE_UI_NAME, UIPlay.SHOP_UI_NAME])
         {
             File.WriteAllText(
                 Path.Combine(Resources.Root, "UI", probe + ".json"),

@@ -17,7 +17,7 @@ public sealed class PlayToResultTests
     [InlineData("Content/SubInfo/Retry", 1)]
     public void A_cleared_level_shows_its_result_and_the_buttons_lead_back_into_play(string button, int nextLevel)
     {
-        using var f = new PlayFixture();
+        using var f = new PlayFixture(realScreens: true);
         CopyShipped(Path.Combine("Art", "Board", "Env"));
         CopyShipped("Emoji");
         int level = f.AddLevel(s_grid, s_rows);
