@@ -3,8 +3,8 @@ using Engine;
 namespace Tessa.Desktop;
 
 /// <summary>
-/// Where the desktop program finds its scenes: the templates under content/Scenes, the first of which is
-/// Scenes/Intro.json (a camera, the sky background and the title). The game's own start-up replaces this.
+/// Where the desktop program finds its scenes: the templates under content/Scenes. The game starts in
+/// Scenes/Intro.json, which loads Scenes/Main.json in the background and hands over to it.
 /// </summary>
 internal static class DesktopScenes
 {

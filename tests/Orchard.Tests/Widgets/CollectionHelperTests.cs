@@ -25,6 +25,44 @@ public sealed class CollectionHelperTests
         Assert.Same(a, GradientExt.Lerp(a, three, 0.5f));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Blend_runs_from_the_first_gradient_to_exactly_the_second_and_reuses_its_keys(int secondKeys)
+    {
+        var a = new Engine.Gradient(new GradientKey(0f, s_red), new GradientKey(0.6f, Color.White));
+        Engine.Gradient b = secondKeys == 2
+            ? new Engine.Gradient(new GradientKey(0.2f, s_blue), new GradientKey(1f, Color.Black))
+            : new Engine.Gradient(new GradientKey(0f, s_blue), new GradientKey(0.4f, Color.White), new GradientKey(1f, Color.Black));
+        var into = new Engine.Gradient();
+
+        GradientExt.Blend(a, b, 0f, into);
+        GradientKey[] keys = into.Keys;
+        for (float t = 0f; t <= 1f; t += 0.1f)
+        {
+            AssertClose(a.Evaluate(t), into.Evaluate(t));
+        }
+
+        GradientExt.Blend(a, b, 0.5f, into);
+        Assert.Same(keys, into.Keys);
+        Assert.NotEqual(a.Evaluate(0.3f), into.Evaluate(0.3f));
+        Assert.NotEqual(b.Evaluate(0.3f), into.Evaluate(0.3f));
+
+        GradientExt.Blend(a, b, 1f, into);
+        for (float t = 0f; t <= 1f; t += 0.1f)
+        {
+            AssertClose(b.Evaluate(t), into.Evaluate(t));
+        }
+    }
+
+    private static void AssertClose(Color expected, Color actual)
+    {
+        Assert.Equal(expected.r, actual.r, 4);
+        Assert.Equal(expected.g, actual.g, 4);
+        Assert.Equal(expected.b, actual.b, 4);
+        Assert.Equal(expected.a, actual.a, 4);
+    }
+
     [Fact]
     public void A_copy_owns_its_keys()
     {
