@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using SkiaSharp;
 using Xunit;
 
@@ -23,34 +21,8 @@ public sealed class BoardEndToEndTests(XDisplay display) : IDisposable
         using GameProcess game = GameProcess.Start(display.Name, "--scene", "Board", "--level", "1", "--debug-geometry", geometry, "--data-dir", m_temp);
         string window = x.WaitForWindow(game);
         GameReports.WaitForBoard(game, geometry, static b => b.GetProperty("playing").GetBoolean(), "the board to be ready to play");
-        Dictionary<(int, int), (int X, int Y)> cells = ReadGeometry(geometry);
         GrabWhen(game, x, window, before, static shot => DistinctColours(shot) >= 16, "a drawn board before play");
-
-        List<List<(int R, int C)>> solution = ReadSolution(Path.Combine(Path.GetDirectoryName(GameProcess.AssemblyPath)!, "content", "Level", "level_0000001.json"));
-        for (int i = 0; i < solution.Count; i++)
-        {
-            List<(int R, int C)> line = solution[i];
-            int index = i;
-            string first = Name(line[0]);
-            (int X, int Y) start = cells[line[0]];
-            x.Run("mousemove", "--window", window, Num(start.X), Num(start.Y));
-            x.Run("mousedown", "1");
-            GameReports.WaitForBoard(
-                game, geometry, b => b.GetProperty("touched").GetBoolean() && GameReports.Cell(b) == first && b.GetProperty("line").GetInt32() == index, "line " + i + " picked up at " + first);
-            foreach ((int R, int C) cell in line.Skip(1))
-            {
-                // One cell at a time: the next move goes only once the board has followed the pointer into this cell.
-                string name = Name(cell);
-                (int X, int Y) p = cells[cell];
-                x.Run("mousemove", "--window", window, Num(p.X), Num(p.Y));
-                GameReports.WaitForBoard(game, geometry, b => GameReports.Cell(b) == name, "the drag of line " + i + " to enter " + name);
-            }
-
-            x.Run("mouseup", "1");
-            string placed = string.Join(" ", line.Select(Name));
-            GameReports.WaitForBoard(
-                game, geometry, b => !b.GetProperty("touched").GetBoolean() && b.GetProperty("lines")[index].GetString() == placed, "line " + i + " placed as " + placed);
-        }
+        BoardDriver.Solve(game, x, window, geometry, 1);
 
         GameReports.WaitForBoard(game, geometry, static b => !b.GetProperty("playing").GetBoolean(), "the board to stop play, solved");
         GameReports.WaitForLog(game, m_temp, "Board solved - level: 1");
@@ -62,8 +34,6 @@ public sealed class BoardEndToEndTests(XDisplay display) : IDisposable
         Assert.Contains("Board solved - level: 1, moves: 4", File.ReadAllText(Path.Combine(m_temp, "tessa.log")), StringComparison.Ordinal);
         KeepForLooking(before, after);
     }
-
-    private static string Name((int R, int C) cell) => Num(cell.R) + "_" + Num(cell.C);
 
     /// <summary>Grabs the window until the picture shows what is awaited (the window may not have drawn it yet).</summary>
     private static void GrabWhen(GameProcess game, XInput x, string window, string file, Func<string, bool> shows, string what) =>
@@ -91,33 +61,6 @@ public sealed class BoardEndToEndTests(XDisplay display) : IDisposable
         }
 
         return colours.Count;
-    }
-
-    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
-
-    private static Dictionary<(int, int), (int, int)> ReadGeometry(string path)
-    {
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
-        var cells = new Dictionary<(int, int), (int, int)>();
-        foreach (JsonElement cell in doc.RootElement.GetProperty("cells").EnumerateArray())
-        {
-            cells[(cell.GetProperty("r").GetInt32(), cell.GetProperty("c").GetInt32())] =
-                ((int)Math.Round(cell.GetProperty("x").GetDouble()), (int)Math.Round(cell.GetProperty("y").GetDouble()));
-        }
-
-        return cells;
-    }
-
-    private static List<List<(int, int)>> ReadSolution(string levelFile)
-    {
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(levelFile));
-        var lines = new List<List<(int, int)>>();
-        foreach (JsonElement line in doc.RootElement.GetProperty("lines").EnumerateArray())
-        {
-            lines.Add([.. line.GetProperty("pts").EnumerateArray().Select(static p => (p.GetProperty("r").GetInt32(), p.GetProperty("c").GetInt32()))]);
-        }
-
-        return lines;
     }
 
     private static bool Differ(string a, string b)

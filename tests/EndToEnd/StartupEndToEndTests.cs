@@ -8,6 +8,7 @@ namespace EndToEnd;
 public sealed class StartupEndToEndTests(XDisplay display) : IDisposable
 {
     private const string READY_LINE = "Main scene is ready.";
+    private const string LOBBY_PLAY = "UILobby/Content/DefaultGroup/Selector/DefaultPanel/Play";
     private const string AGREED_LINE = "UIEUStipulation - Terms of service & Privacy Policy agreed.";
 
     private readonly string m_temp = Directory.CreateTempSubdirectory("tessa-startup-e2e-").FullName;
@@ -26,6 +27,7 @@ public sealed class StartupEndToEndTests(XDisplay display) : IDisposable
         GameReports.Click(game, x, window, geometry, allow);
         GameReports.Click(game, x, window, geometry, GameReports.WaitForControl(game, geometry, "EUStipulation/Content/Confirm"));
         string log = GameReports.WaitForLog(game, m_temp, READY_LINE);
+        GameReports.WaitForControl(game, geometry, LOBBY_PLAY);
 
         // The intro held on the card: the managers started only once the player had agreed.
         int agreed = log.IndexOf(AGREED_LINE, StringComparison.Ordinal);
@@ -34,7 +36,20 @@ public sealed class StartupEndToEndTests(XDisplay display) : IDisposable
         game.Terminate();
         GameRun run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, run.ToString());
-        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(m_temp, "prefs.json")));
-        Assert.True(prefs.RootElement.TryGetProperty("tallow.tessa.player", out _));
+        using (JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(m_temp, "prefs.json"))))
+        {
+            Assert.True(prefs.RootElement.TryGetProperty("tallow.tessa.player", out _));
+        }
+
+        // The agreement holds: the next start goes to the lobby without asking again. The first run's reports go first,
+        // so every wait below reads what the second run wrote.
+        File.Delete(geometry);
+        File.Delete(Path.Combine(m_temp, "tessa.log"));
+        using GameProcess again = GameProcess.Start(display.Name, "--country", "DE", "--debug-geometry", geometry, "--data-dir", m_temp);
+        GameReports.WaitForControl(again, geometry, LOBBY_PLAY);
+        string second = GameReports.WaitForLog(again, m_temp, READY_LINE);
+        Assert.DoesNotContain("Open UI - EUStipulation", second, StringComparison.Ordinal);
+        again.Terminate();
+        Assert.Equal(0, again.WaitForExit().ExitCode);
     }
 }

@@ -96,6 +96,7 @@ public partial class UIResult : UILayer
         CurrentLevel = PopupArgs.ToInt(PopupArgs.At(args, 1), 0);
         PlayRating = (PlayRating)Math.Clamp(PopupArgs.ToInt(PopupArgs.At(args, 2), (int)PlayRating.None), (int)PlayRating.None, (int)PlayRating.Star3);
         PlayTime = PopupArgs.ToFloat(PopupArgs.At(args, 3), 0f);
+        Log.Trace("Result - level: " + CurrentLevel + ", clear: " + IsClear + ", rating: " + PlayRating);
         if (IsValid(m_timeText))
         {
             m_timeText.Content = TextTable.FormattedLocalize(TIME_FORMAT_ID, PlayTime);
