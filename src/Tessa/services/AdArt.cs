@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Orchard.UI;
 
@@ -6,6 +7,9 @@ namespace Tessa;
 /// <summary>The shared look of the house adverts: the card in the promotion's colours and its bobbing faces.</summary>
 internal static class AdArt
 {
+    private const float PILL_PADDING = 0.8f;
+    private const float PILL_MIN_ASPECT = 1.6f;
+
     public static void Paint(RoundedPanel? card, in AdPromotion promotion)
     {
         if (card is null)
@@ -48,6 +52,37 @@ internal static class AdArt
         adText?.Content = Orchard.Table.TextTable.Localize(AdOverlay.AD_TEXT_ID);
         testText?.Content = Orchard.Table.TextTable.Localize(AdOverlay.TEST_AD_TEXT_ID);
         testMarker?.SetActive(isTest);
+
+        // "Anzeige" or "Quảng cáo" would shrink to a speck inside a pill sized for "Ad": the pill grows to its word,
+        // and the test mark beside it keeps its distance.
+        RectTransform? adPill = adText?.Transform.Parent as RectTransform;
+        float adWidth = adPill?.SizeDelta.X ?? 0f;
+        float adEnd = adPill is null ? 0f : adPill.AnchoredPosition.X + FitPill(adText!, adPill);
+        if (adPill is not null && testMarker?.Transform is RectTransform testPill)
+        {
+            float gap = testPill.AnchoredPosition.X - (adPill.AnchoredPosition.X + adWidth);
+            testPill.AnchoredPosition = new Vector2(adEnd + gap, testPill.AnchoredPosition.Y);
+        }
+
+        if (testText?.Transform.Parent is RectTransform testBack)
+        {
+            FitPill(testText, testBack);
+        }
+    }
+
+    /// <summary>Widens or narrows <paramref name="pill"/> to its label at the label's own size; returns the new width.</summary>
+    private static float FitPill(Text label, RectTransform pill)
+    {
+        Vector2 size = pill.SizeDelta;
+        float preferred = label.PreferredWidth;
+        if (preferred <= 0f)
+        {
+            return size.X;
+        }
+
+        float width = MathF.Max(preferred + (size.Y * PILL_PADDING), size.Y * PILL_MIN_ASPECT);
+        pill.SizeDelta = new Vector2(width, size.Y);
+        return width;
     }
 
     public static void StopFaces(Transform? faces)
