@@ -52,9 +52,15 @@ internal static class AdArt
         adText?.Content = Orchard.Table.TextTable.Localize(AdOverlay.AD_TEXT_ID);
         testText?.Content = Orchard.Table.TextTable.Localize(AdOverlay.TEST_AD_TEXT_ID);
         testMarker?.SetActive(isTest);
+        FitMarks(adText, testText, testMarker);
+    }
 
-        // "Anzeige" or "Quảng cáo" would shrink to a speck inside a pill sized for "Ad": the pill grows to its word,
-        // and the test mark beside it keeps its distance.
+    /// <summary>
+    /// "Anzeige" or "Quảng cáo" would shrink to a speck inside a pill sized for "Ad": each mark's pill fits its
+    /// word, and the test mark beside the advert mark keeps its distance from it.
+    /// </summary>
+    internal static void FitMarks(Text? adText, Text? testText, GameObject? testMarker)
+    {
         RectTransform? adPill = adText?.Transform.Parent as RectTransform;
         float adWidth = adPill?.SizeDelta.X ?? 0f;
         float adEnd = adPill is null ? 0f : adPill.AnchoredPosition.X + FitPill(adText!, adPill);
