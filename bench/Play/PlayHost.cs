@@ -6,13 +6,16 @@ namespace Play.Bench;
 /// <summary>
 /// The game on the null backend as the desktop program starts it (intro, services, main scene), then the play
 /// subscene on one level with its HUD, warmed up until the level has started, its stars are in and every text
-/// the HUD shows in steady play has been drawn once.
+/// the HUD shows in steady play has been drawn once, the clock's digits included.
 /// </summary>
 internal static class PlayHost
 {
     public const int LEVEL = 3;
     public const int START_UP_FRAMES = 1200;
     public const int WARM_UP_FRAMES = 600;
+
+    // Past a hundred seconds the clock has drawn each digit at every place it stands in a level (once per process).
+    public const int CLOCK_WARM_UP_FRAMES = 101 * 60;
 
     public static HeadlessHost Start(bool skiaText, int width = 1080, int height = 1920)
     {
@@ -54,6 +57,7 @@ internal static class PlayHost
             throw new InvalidOperationException("The level is not being played.");
         }
 
+        host.Frames(CLOCK_WARM_UP_FRAMES);
         return host;
     }
 

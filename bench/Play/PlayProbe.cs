@@ -10,18 +10,18 @@ namespace Play.Bench;
 /// </summary>
 internal static class PlayProbe
 {
+    private const int LONG_LEVEL_FRAMES = 120 * 60;
+
     public static int Run(int frames)
     {
         using HeadlessHost host = PlayHost.Start(skiaText: true);
+        int layouts = TextRendering.CachedLayouts;
         Report(host, "play frame", frames);
 
-        // The clock is the one label that gets a new text in steady play (ten a second).
-        GameObject? clock = Tessa.MainScene.Instance is not null && Orchard.UI.UIManager.Instance?.CurrentHud is { } hud
-            ? hud.Transform.Find("Content/Top/Stats/Time/Value")?.GameObject
-            : null;
-        clock?.SetActive(false);
-        Report(host, "without the clock's label", frames);
-        clock?.SetActive(true);
+        // The clock gets a new text ten times a second; two minutes more of play must keep no more layouts.
+        host.Frames(LONG_LEVEL_FRAMES);
+        Report(host, "two minutes on", frames);
+        Console.WriteLine("layouts kept: " + layouts + " at the start of play, " + TextRendering.CachedLayouts + " two minutes on");
 
         using var listener = new AllocationListener();
         listener.Recording = true;

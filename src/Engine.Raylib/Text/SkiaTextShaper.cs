@@ -30,7 +30,7 @@ public sealed class SkiaTextShaper : ITextShaper, IDisposable
 
     public bool HasGlyph(FontFace face, int codepoint) => Open(face).Font.TryGetNominalGlyph(codepoint, out _);
 
-    public void Shape(FontFace face, float size, string text, int start, int length, bool rightToLeft, TextScript script, List<ShapedGlyph> glyphs)
+    public void Shape(FontFace face, float size, ReadOnlySpan<char> text, int start, int length, bool rightToLeft, TextScript script, List<ShapedGlyph> glyphs)
     {
         SkiaFace skia = Open(face);
         HarfBuzzSharp.Buffer buffer = m_buffer;

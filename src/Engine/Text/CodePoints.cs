@@ -4,7 +4,7 @@ namespace Engine;
 public static class CodePoints
 {
     /// <summary>The code point starting at <paramref name="index"/>; a lone surrogate reads as itself.</summary>
-    public static int At(string text, int index)
+    public static int At(ReadOnlySpan<char> text, int index)
     {
         char c = text[index];
         if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
@@ -16,6 +16,6 @@ public static class CodePoints
     }
 
     /// <summary>How many UTF-16 units the code point at <paramref name="index"/> takes.</summary>
-    public static int Length(string text, int index) =>
+    public static int Length(ReadOnlySpan<char> text, int index) =>
         char.IsHighSurrogate(text[index]) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]) ? 2 : 1;
 }

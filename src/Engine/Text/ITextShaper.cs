@@ -18,7 +18,7 @@ public interface ITextShaper
     /// <paramref name="text"/> is context for joining) in one direction and appends the glyphs to
     /// <paramref name="glyphs"/> in visual order, left to right.
     /// </summary>
-    void Shape(FontFace face, float size, string text, int start, int length, bool rightToLeft, TextScript script, List<ShapedGlyph> glyphs);
+    void Shape(FontFace face, float size, ReadOnlySpan<char> text, int start, int length, bool rightToLeft, TextScript script, List<ShapedGlyph> glyphs);
 
     /// <summary>
     /// Draws one glyph at a pixel size with the pen <paramref name="subpixelX"/> (0 to 1) right of a whole pixel,

@@ -7,7 +7,7 @@ public static class LineBreaks
     /// The kind of break before the character at <paramref name="index"/>, which starts a cluster. The scripts are
     /// those of the characters of <paramref name="text"/>, index by index.
     /// </summary>
-    public static BreakKind Before(string text, int index, ReadOnlySpan<TextScript> scripts)
+    public static BreakKind Before(ReadOnlySpan<char> text, int index, ReadOnlySpan<TextScript> scripts)
     {
         if (index <= 0 || index >= text.Length)
         {
@@ -61,7 +61,7 @@ public static class LineBreaks
 
     public static bool IsSpace(int cp) => cp is ' ' or '\t' or 0x3000 or 0x1680 or >= 0x2000 and <= 0x200A and not 0x2007 or 0x205F;
 
-    private static int BaseBefore(string text, int index, ReadOnlySpan<TextScript> scripts)
+    private static int BaseBefore(ReadOnlySpan<char> text, int index, ReadOnlySpan<TextScript> scripts)
     {
         int i = index - 1;
         while (i > 0 && (scripts[i] == TextScript.Inherited || char.IsLowSurrogate(text[i])))

@@ -18,7 +18,7 @@ public sealed class NullTextShaper : ITextShaper
 
     public bool HasGlyph(FontFace face, int codepoint) => true;
 
-    public void Shape(FontFace face, float size, string text, int start, int length, bool rightToLeft, TextScript script, List<ShapedGlyph> glyphs)
+    public void Shape(FontFace face, float size, ReadOnlySpan<char> text, int start, int length, bool rightToLeft, TextScript script, List<ShapedGlyph> glyphs)
     {
         int first = glyphs.Count;
         int end = start + length;

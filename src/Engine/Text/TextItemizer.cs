@@ -10,7 +10,7 @@ internal sealed class TextItemizer
 {
     private FontFace?[] m_faces = [];
 
-    public void Itemize(string text, int start, int end, ReadOnlySpan<TextScript> scripts, ReadOnlySpan<byte> levels, ReadOnlySpan<FontStyle> styles,
+    public void Itemize(ReadOnlySpan<char> text, int start, int end, ReadOnlySpan<TextScript> scripts, ReadOnlySpan<byte> levels, ReadOnlySpan<FontStyle> styles,
         FontSet fonts, FontFace? named, FontRole cjkRole, ITextShaper shaper, List<TextRun> runs)
     {
         if (m_faces.Length < text.Length)
@@ -79,7 +79,7 @@ internal sealed class TextItemizer
         BuildRuns(text, start, end, scripts, levels, styles, fonts, runs);
     }
 
-    private void BuildRuns(string text, int start, int end, ReadOnlySpan<TextScript> scripts, ReadOnlySpan<byte> levels, ReadOnlySpan<FontStyle> styles, FontSet fonts, List<TextRun> runs)
+    private void BuildRuns(ReadOnlySpan<char> text, int start, int end, ReadOnlySpan<TextScript> scripts, ReadOnlySpan<byte> levels, ReadOnlySpan<FontStyle> styles, FontSet fonts, List<TextRun> runs)
     {
         runs.Clear();
         FontFace fallback = fonts.Primary(FontWeight.Regular) ?? throw new InvalidOperationException("A font set needs at least one face.");
@@ -177,7 +177,7 @@ internal sealed class TextItemizer
         return null;
     }
 
-    private static void SetFace(string text, FontFace?[] faces, int index, FontFace? face)
+    private static void SetFace(ReadOnlySpan<char> text, FontFace?[] faces, int index, FontFace? face)
     {
         faces[index] = face;
         if (CodePoints.Length(text, index) == 2)
@@ -186,7 +186,7 @@ internal sealed class TextItemizer
         }
     }
 
-    private static bool NextIsEmojiSelector(string text, int index, int end)
+    private static bool NextIsEmojiSelector(ReadOnlySpan<char> text, int index, int end)
     {
         int next = index + CodePoints.Length(text, index);
         return next < end && text[next] == (char)ScriptClassifier.VARIATION_SELECTOR_16;

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
@@ -33,6 +36,8 @@ internal sealed class TextLayouter
     private GlyphCache m_cache = null!;
     private TextStyle m_style;
     private FontFace? m_named;
+    private float m_width;
+    private float m_height;
 
     /// <summary>
     /// Lays out plain text. <paramref name="runs"/> style stretches of it (bold, italic, colour) in text order;
@@ -40,9 +45,41 @@ internal sealed class TextLayouter
     /// </summary>
     public TextLayout Layout(string text, ReadOnlySpan<TextStyleRun> runs, in TextStyle style, FontSet fonts, ITextShaper shaper, GlyphCache cache, FontRole cjkRole, int generation)
     {
-        if (string.IsNullOrEmpty(text) || !(style.Size > 0f) || fonts.Faces.Count == 0)
+        if (!LayoutLines(text, runs, style, fonts, shaper, cache, cjkRole))
         {
             return new TextLayout(text ?? string.Empty, [], [], 0, 0, generation);
+        }
+
+        return new TextLayout(text, [.. m_quads], [.. m_lines], m_width, m_height, generation);
+    }
+
+    /// <summary>
+    /// Lays out characters that are not worth keeping as a layout (a running clock): the glyphs stay in this
+    /// layouter, valid until its next layout, and nothing is allocated once the glyphs are in the atlas.
+    /// </summary>
+    public ReadOnlySpan<TextGlyph> LayoutInPlace(ReadOnlySpan<char> text, ReadOnlySpan<TextStyleRun> runs, scoped in TextStyle style, FontSet fonts, ITextShaper shaper, GlyphCache cache, FontRole cjkRole, out Vector2 size, out int lineCount)
+    {
+        if (!LayoutLines(text, runs, style, fonts, shaper, cache, cjkRole))
+        {
+            size = Vector2.Zero;
+            lineCount = 0;
+            return [];
+        }
+
+        size = new Vector2(m_width, m_height);
+        lineCount = m_lines.Count;
+        return CollectionsMarshal.AsSpan(m_quads);
+    }
+
+    private bool LayoutLines(ReadOnlySpan<char> text, ReadOnlySpan<TextStyleRun> runs, in TextStyle style, FontSet fonts, ITextShaper shaper, GlyphCache cache, FontRole cjkRole)
+    {
+        m_quads.Clear();
+        m_lines.Clear();
+        m_width = 0f;
+        m_height = 0f;
+        if (text.IsEmpty || !(style.Size > 0f) || fonts.Faces.Count == 0)
+        {
+            return false;
         }
 
         m_shaper = shaper;
@@ -50,8 +87,6 @@ internal sealed class TextLayouter
         m_style = style;
         m_named = style.FontName is { Length: > 0 } name ? fonts.Find(name) : null;
         Prepare(text, runs);
-        m_quads.Clear();
-        m_lines.Clear();
 
         FontFace primary = fonts.Primary((style.Style & FontStyle.Bold) != 0 ? FontWeight.Bold : FontWeight.Regular)!;
         FontMetrics metrics = shaper.GetMetrics(m_named ?? primary);
@@ -64,12 +99,8 @@ internal sealed class TextLayouter
 
         for (int start = 0; ;)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0)
-            {
-                end = text.Length;
-            }
-
+            int found = text[start..].IndexOf('\n');
+            int end = found < 0 ? text.Length : start + found;
             int contentEnd = end > start && text[end - 1] == '\r' ? end - 1 : end;
             LayoutParagraph(text, start, contentEnd, fonts, cjkRole, firstBaseline, lineAdvance);
             if (end >= text.Length)
@@ -80,10 +111,11 @@ internal sealed class TextLayouter
             start = end + 1;
         }
 
-        return Finish(text, lineAdvance, generation);
+        Align(lineAdvance);
+        return true;
     }
 
-    private void Prepare(string text, ReadOnlySpan<TextStyleRun> runs)
+    private void Prepare(ReadOnlySpan<char> text, ReadOnlySpan<TextStyleRun> runs)
     {
         int n = text.Length;
         if (m_scripts.Length < n)
@@ -132,7 +164,7 @@ internal sealed class TextLayouter
         }
     }
 
-    private void LayoutParagraph(string text, int start, int end, FontSet fonts, FontRole cjkRole, float firstBaseline, float lineAdvance)
+    private void LayoutParagraph(ReadOnlySpan<char> text, int start, int end, FontSet fonts, FontRole cjkRole, float firstBaseline, float lineAdvance)
     {
         if (start == end)
         {
@@ -177,7 +209,7 @@ internal sealed class TextLayouter
     }
 
     /// <summary>Shapes the paragraph run by run and records each cluster's advance at its first character.</summary>
-    private void Measure(string text, int start, int end)
+    private void Measure(ReadOnlySpan<char> text, int start, int end)
     {
         Array.Clear(m_advances, start, end - start);
         Array.Clear(m_clusterStarts, start, end - start);
@@ -202,7 +234,7 @@ internal sealed class TextLayouter
     }
 
     /// <summary>The end of the line that starts at <paramref name="start"/>: the best break before the first cluster that overflows.</summary>
-    private int FindBreak(string text, int start, int end, float maxWidth)
+    private int FindBreak(ReadOnlySpan<char> text, int start, int end, float maxWidth)
     {
         Span<int> best = stackalloc int[4];
         best.Fill(-1);
@@ -245,7 +277,7 @@ internal sealed class TextLayouter
         return end;
     }
 
-    private void EmitLine(string text, int start, int end, int paragraphStart, int paragraphEnd, float baseline)
+    private void EmitLine(ReadOnlySpan<char> text, int start, int end, int paragraphStart, int paragraphEnd, float baseline)
     {
         int contentEnd = end;
         while (contentEnd > start && LineBreaks.IsSpace(text[contentEnd - 1]))
@@ -343,7 +375,8 @@ internal sealed class TextLayouter
     private void AddLine(int start, int length, float width, float baseline, int firstQuad) =>
         m_lines.Add(new TextLine(start, length, 0f, width, baseline, firstQuad, m_quads.Count - firstQuad));
 
-    private TextLayout Finish(string text, float lineAdvance, int generation)
+    /// <summary>Sizes the block and aligns each line within its width, in place.</summary>
+    private void Align(float lineAdvance)
     {
         float blockWidth = 0f;
         foreach (TextLine line in m_lines)
@@ -353,11 +386,11 @@ internal sealed class TextLayouter
 
         blockWidth = MathF.Ceiling(blockWidth - WIDTH_SLACK);
         float align = ((int)m_style.Alignment % 3) * 0.5f;
-        var lines = new TextLine[m_lines.Count];
-        TextGlyph[] quads = [.. m_quads];
+        Span<TextGlyph> quads = CollectionsMarshal.AsSpan(m_quads);
+        Span<TextLine> lines = CollectionsMarshal.AsSpan(m_lines);
         for (int l = 0; l < lines.Length; l++)
         {
-            TextLine line = m_lines[l];
+            ref TextLine line = ref lines[l];
             float shift = MathF.Round((blockWidth - line.Width) * align);
             if (shift != 0f)
             {
@@ -367,10 +400,10 @@ internal sealed class TextLayouter
                 }
             }
 
-            lines[l] = line with { X = shift };
+            line = line with { X = shift };
         }
 
-        float height = MathF.Ceiling((lines.Length * lineAdvance) - WIDTH_SLACK);
-        return new TextLayout(text, quads, lines, blockWidth, height, generation);
+        m_width = blockWidth;
+        m_height = MathF.Ceiling((lines.Length * lineAdvance) - WIDTH_SLACK);
     }
 }

@@ -13,6 +13,7 @@ public static class TextRendering
     public const int DEFAULT_CACHE_CAPACITY = 512;
 
     private static readonly TextLayouter s_layouter = new();
+    private static readonly TextLayouter s_volatileLayouter = new();
     private static readonly LruCache<StyledKey, TextLayout> s_styled = new(DEFAULT_CACHE_CAPACITY);
     private static readonly LruCache<RunsKey, RunsEntry> s_runs = new(DEFAULT_CACHE_CAPACITY);
     private static readonly List<TextStyleRun> s_parsed = [];
@@ -143,6 +144,17 @@ public static class TextRendering
         TextLayout layout = s_layouter.Layout(plainText, copy, style, Fonts, s_shaper, s_glyphs, s_cjkRole, Generation);
         s_runs.Add(key, new RunsEntry(copy, layout));
         return layout;
+    }
+
+    /// <summary>
+    /// Lays out plain text that changes too often to keep (a running clock) without caching it: the glyphs are
+    /// valid until the next layout of this kind, and nothing is allocated once they are in the atlas.
+    /// </summary>
+    public static ReadOnlySpan<TextGlyph> LayoutVolatile(ReadOnlySpan<char> plainText, ReadOnlySpan<TextStyleRun> runs, TextStyle style, out System.Numerics.Vector2 size, out int lineCount)
+    {
+        CarryOutReset();
+        style = style with { RichText = false };
+        return s_volatileLayouter.LayoutInPlace(plainText, runs, style, Fonts, s_shaper, s_glyphs, s_cjkRole, out size, out lineCount);
     }
 
     /// <summary>Forgets every layout and glyph; layouts held elsewhere go stale.</summary>

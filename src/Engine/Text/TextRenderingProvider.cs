@@ -1,9 +1,12 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
 /// The UI's <see cref="ITextLayoutProvider"/> on the engine's text layout: the request's runs pick bold and
 /// italic, the component applies colours, and glyphs without a picture (the null shaper's) are left out while
-/// the block still gets its measured size. Answers from the layout cache do not allocate.
+/// the block still gets its measured size. Answers from the layout cache do not allocate; volatile texts are
+/// laid out afresh each time, never cached, and do not allocate either.
 /// </summary>
 internal sealed class TextRenderingProvider : ITextLayoutProvider
 {
@@ -11,7 +14,7 @@ internal sealed class TextRenderingProvider : ITextLayoutProvider
     {
         ArgumentNullException.ThrowIfNull(block);
         block.Clear();
-        if (string.IsNullOrEmpty(request.Text) || !(request.FontSizePixels > 0f))
+        if (request.Text.IsEmpty || !(request.FontSizePixels > 0f))
         {
             return false;
         }
@@ -26,20 +29,34 @@ internal sealed class TextRenderingProvider : ITextLayoutProvider
             FontName = request.FontName,
             RichText = false,
         };
-        TextLayout layout = TextRendering.Layout(request.Text, request.Runs, style);
-        foreach (ref readonly TextGlyph g in layout.Glyphs)
+        if (request.TextString is { } text)
+        {
+            TextLayout layout = TextRendering.Layout(text, request.Runs, style);
+            Fill(block, layout.Glyphs, layout.Size, layout.LineCount);
+        }
+        else
+        {
+            ReadOnlySpan<TextGlyph> glyphs = TextRendering.LayoutVolatile(request.Text, request.Runs, style, out Vector2 size, out int lineCount);
+            Fill(block, glyphs, size, lineCount);
+        }
+
+        return true;
+    }
+
+    private static void Fill(TextBlock block, ReadOnlySpan<TextGlyph> glyphs, Vector2 size, int lineCount)
+    {
+        foreach (ref readonly TextGlyph g in glyphs)
         {
             if (g.Texture is null)
             {
                 continue;
             }
 
-            TextLayout.GetUv(in g, out System.Numerics.Vector2 uv0, out System.Numerics.Vector2 uv1);
+            TextLayout.GetUv(in g, out Vector2 uv0, out Vector2 uv1);
             block.Add(new GlyphQuad { Texture = g.Texture, Rect = g.Rect, Uv0 = uv0, Uv1 = uv1, Run = g.Run, IsColor = g.IsColor });
         }
 
-        block.Size = layout.Size;
-        block.LineCount = layout.LineCount;
-        return true;
+        block.Size = size;
+        block.LineCount = lineCount;
     }
 }

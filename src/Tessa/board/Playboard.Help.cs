@@ -10,6 +10,11 @@ public partial class Playboard
 {
     private const string GUIDE_ROUTINE = nameof(ShowGuideImpl);
 
+    // The guide loops for as long as the first level is played; its waits never change, so they are made once.
+    private static readonly WaitForSeconds s_guideShow = new(1f);
+    private static readonly WaitForSeconds s_guideMove = new(1.5f);
+    private static readonly WaitForSeconds s_guideRest = new(0.5f);
+
     private Coroutine? m_guideRoutine;
 
     public void RecordToUndo(List<List<Point>> segments)
@@ -215,7 +220,7 @@ public partial class Playboard
                 m_guideSpriteRenderer.Fade(1f, 0.3f);
             }
 
-            yield return new WaitForSeconds(1f);
+            yield return s_guideShow;
             if (m_guideTrailRenderer is not null)
             {
                 m_guideTrailRenderer.Enabled = true;
@@ -224,16 +229,16 @@ public partial class Playboard
             }
 
             guide.Move(end.Transform.Position, 1.5f).SetEase(Ease.Linear);
-            yield return new WaitForSeconds(1.5f);
+            yield return s_guideMove;
             if (m_guideTrailRenderer is not null)
             {
                 m_guideTrailRenderer.Emitting = false;
             }
 
-            yield return new WaitForSeconds(0.5f);
+            yield return s_guideRest;
             guide.Scale(0f, 0.3f).SetEase(Ease.OutBack);
             m_guideSpriteRenderer?.Fade(0f, 0.3f);
-            yield return new WaitForSeconds(0.5f);
+            yield return s_guideRest;
         }
     }
 

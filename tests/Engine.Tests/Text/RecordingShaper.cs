@@ -24,9 +24,9 @@ internal sealed class RecordingShaper : ITextShaper
 
     public bool HasGlyph(FontFace face, int codepoint) => !m_missing.Contains((face.Role, codepoint));
 
-    public void Shape(FontFace face, float size, string text, int start, int length, bool rightToLeft, TextScript script, List<ShapedGlyph> glyphs)
+    public void Shape(FontFace face, float size, ReadOnlySpan<char> text, int start, int length, bool rightToLeft, TextScript script, List<ShapedGlyph> glyphs)
     {
-        Calls.Add((face, text.Substring(start, length), rightToLeft));
+        Calls.Add((face, text.Slice(start, length).ToString(), rightToLeft));
         NullTextShaper.Instance.Shape(face, size, text, start, length, rightToLeft, script, glyphs);
     }
 

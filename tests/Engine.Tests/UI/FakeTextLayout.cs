@@ -17,18 +17,21 @@ internal sealed class FakeTextLayout : ITextLayoutProvider
 
     public float LastWrap { get; private set; }
 
+    public bool LastVolatile { get; private set; }
+
     public bool Layout(in TextLayoutRequest request, TextBlock block)
     {
         Calls++;
         LastSize = request.FontSizePixels;
         LastWrap = request.WrapWidthPixels;
+        LastVolatile = request.IsVolatile;
         block.Clear();
         float em = request.FontSizePixels;
         float advance = em * 0.5f;
         float lineHeight = em * request.LineSpacing;
         int perLine = request.WrapWidthPixels > 0f ? Math.Max(1, (int)(request.WrapWidthPixels / advance)) : int.MaxValue;
         var lines = new List<(int Start, int Length)>();
-        foreach ((int start, int length) in SplitLines(request.Text))
+        foreach ((int start, int length) in SplitLines(request.Text.ToString()))
         {
             for (int at = 0; at < length || at == 0; at += perLine)
             {

@@ -70,6 +70,38 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void Characters_set_in_place_are_laid_out_as_volatile_only_when_they_change_and_read_back_as_text()
+    {
+        Text text = Label("<b>x</b>", new Vector2(400, 200));
+        m_ui.Step();
+        Assert.Equal(1, m_layout.Calls);
+
+        // Tags are not read from characters: they show as written.
+        text.SetVolatileContent("<b>12.3</b>");
+        Assert.Equal(11, m_ui.Frame().Length);
+        Assert.True(m_layout.LastVolatile);
+        text.SetVolatileContent("<b>12.3</b>".ToCharArray());
+        m_ui.Step();
+        Assert.Equal(2, m_layout.Calls);
+        Assert.Equal("<b>12.3</b>", text.Content);
+        Assert.Equal(text.Content, text.PlainText);
+
+        text.SetVolatileContent("9.9");
+        m_ui.Step();
+        Assert.Equal(3, m_layout.Calls);
+        Assert.Equal("9.9", text.Content);
+
+        // The same characters as a string lay out again, cached, and tags are read once more.
+        text.Content = "9.9";
+        m_ui.Step();
+        Assert.Equal(4, m_layout.Calls);
+        Assert.False(m_layout.LastVolatile);
+        Assert.False(text.IsVolatile);
+        text.Content = "<b>x</b>";
+        Assert.Equal("x", text.PlainText);
+    }
+
+    [Fact]
     public void Colour_runs_replace_the_text_colour_and_colour_glyphs_keep_their_own()
     {
         Text text = Label("a<color=#FF0000>b<color=lime>c</color></color>d@", new Vector2(400, 200));

@@ -16,8 +16,11 @@ public sealed class Text : Graphic
 
     private readonly List<TextStyleRun> m_runs = [];
     private readonly TextBlock m_block = new();
-    private string m_content = string.Empty;
+    private string? m_content = string.Empty;
     private string m_plain = string.Empty;
+    private char[] m_characters = [];
+    private int m_characterCount;
+    private bool m_isVolatile;
     private bool m_parseDirty = true;
     private float m_fontSize = 40f;
     private TextAnchor m_alignment;
@@ -39,17 +42,48 @@ public sealed class Text : Graphic
     /// <summary>The text shown, with its rich-text tags.</summary>
     public string Content
     {
-        get => m_content;
+        // A volatile text becomes a string only when someone asks for it.
+        get => m_content ??= new string(m_characters, 0, m_characterCount);
         set
         {
             value ??= string.Empty;
-            if (!string.Equals(m_content, value, StringComparison.Ordinal))
+            if (m_isVolatile || !string.Equals(m_content, value, StringComparison.Ordinal))
             {
+                m_isVolatile = false;
                 m_content = value;
                 m_parseDirty = true;
                 SetVerticesDirty();
             }
         }
+    }
+
+    /// <summary>Whether the text was last set from characters (<see cref="SetVolatileContent"/>) rather than a string.</summary>
+    public bool IsVolatile => m_isVolatile;
+
+    /// <summary>
+    /// Shows characters the caller rewrites all the time (a clock) without making a string of them: they are
+    /// copied, laid out afresh whenever they change and never cached, so a label that changes every few frames
+    /// neither allocates nor fills the layout cache. Shown as plain text (no tags are read).
+    /// </summary>
+    public void SetVolatileContent(ReadOnlySpan<char> characters)
+    {
+        if (m_isVolatile && characters.SequenceEqual(Shown))
+        {
+            return;
+        }
+
+        if (m_characters.Length < characters.Length)
+        {
+            m_characters = new char[Math.Max(characters.Length, 16)];
+        }
+
+        characters.CopyTo(m_characters);
+        m_characterCount = characters.Length;
+        m_isVolatile = true;
+        m_content = null;
+        m_runs.Clear();
+        m_parseDirty = false;
+        SetVerticesDirty();
     }
 
     /// <summary>Em size in canvas units.</summary>
@@ -124,6 +158,11 @@ public sealed class Text : Graphic
     {
         get
         {
+            if (m_isVolatile)
+            {
+                return Content;
+            }
+
             Parse();
             return m_plain;
         }
@@ -153,7 +192,7 @@ public sealed class Text : Graphic
         ITextLayoutProvider? provider = LayoutProvider;
         float scale = context.ScaleFactor;
         RectF rect = context.Rect;
-        if (provider is null || m_plain.Length == 0 || scale <= 0f)
+        if (provider is null || Shown.IsEmpty || scale <= 0f)
         {
             m_appliedFontSize = m_fontSize;
             return;
@@ -206,9 +245,16 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The characters laid out: the volatile ones, or the content without its tags.</summary>
+    private ReadOnlySpan<char> Shown => m_isVolatile ? m_characters.AsSpan(0, m_characterCount) : m_plain.AsSpan();
+
     private bool LayoutAt(ITextLayoutProvider provider, float size, float scale, float wrap)
     {
-        var request = new TextLayoutRequest(m_plain, size * scale, wrap, m_alignment, m_lineSpacing, m_fontName, m_fontStyle, CollectionsMarshal.AsSpan(m_runs));
+        ReadOnlySpan<TextStyleRun> runs = CollectionsMarshal.AsSpan(m_runs);
+        float pixels = size * scale;
+        TextLayoutRequest request = m_isVolatile
+            ? new TextLayoutRequest(Shown, pixels, wrap, m_alignment, m_lineSpacing, m_fontName, m_fontStyle, runs)
+            : new TextLayoutRequest(m_plain, pixels, wrap, m_alignment, m_lineSpacing, m_fontName, m_fontStyle, runs);
         m_block.Clear();
 
         // A block may have a size and no glyphs to draw (the headless shaper only measures).
@@ -246,7 +292,7 @@ public sealed class Text : Graphic
         Parse();
         ITextLayoutProvider? provider = LayoutProvider;
         float scale = Canvas?.ScaleFactor ?? 1f;
-        if (provider is null || m_plain.Length == 0)
+        if (provider is null || Shown.IsEmpty)
         {
             return Vector2.Zero;
         }
@@ -261,20 +307,21 @@ public sealed class Text : Graphic
 
     private void Parse()
     {
-        if (!m_parseDirty)
+        if (!m_parseDirty || m_isVolatile)
         {
             return;
         }
 
         m_parseDirty = false;
-        if (!m_richText || m_content.IndexOf('<', StringComparison.Ordinal) < 0)
+        string content = Content;
+        if (!m_richText || content.IndexOf('<', StringComparison.Ordinal) < 0)
         {
-            m_plain = m_content;
+            m_plain = content;
             m_runs.Clear();
             return;
         }
 
-        Engine.RichText.Parse(m_content, s_plain, m_runs);
+        Engine.RichText.Parse(content, s_plain, m_runs);
         m_plain = s_plain.ToString();
     }
 

@@ -3,9 +3,18 @@ namespace Engine;
 /// <summary>What to lay out: see <see cref="ITextLayoutProvider"/> for the meaning of each part.</summary>
 public readonly ref struct TextLayoutRequest
 {
+    private readonly string? m_string;
+
     public TextLayoutRequest(string text, float fontSizePixels, float wrapWidthPixels, TextAnchor alignment, float lineSpacing, string? fontName, FontStyle style, ReadOnlySpan<TextStyleRun> runs)
+        : this(text.AsSpan(), fontSizePixels, wrapWidthPixels, alignment, lineSpacing, fontName, style, runs)
     {
-        Text = text;
+        m_string = text ?? string.Empty;
+    }
+
+    /// <summary>A volatile text: characters the caller rewrites in place, laid out each time and never kept.</summary>
+    public TextLayoutRequest(ReadOnlySpan<char> characters, float fontSizePixels, float wrapWidthPixels, TextAnchor alignment, float lineSpacing, string? fontName, FontStyle style, ReadOnlySpan<TextStyleRun> runs)
+    {
+        Text = characters;
         FontSizePixels = fontSizePixels;
         WrapWidthPixels = wrapWidthPixels;
         Alignment = alignment;
@@ -16,7 +25,16 @@ public readonly ref struct TextLayoutRequest
     }
 
     /// <summary>The plain text, rich-text tags already removed; '\n' breaks a line.</summary>
-    public string Text { get; }
+    public ReadOnlySpan<char> Text { get; }
+
+    /// <summary>
+    /// The text changes too often to be worth keeping (a running clock): lay it out without caching it, so it
+    /// neither allocates nor pushes the texts that stay out of the cache.
+    /// </summary>
+    public bool IsVolatile => m_string is null;
+
+    /// <summary>The text as a string, to key a cache by; none for a volatile text.</summary>
+    public string? TextString => m_string;
 
     /// <summary>The em size in window pixels (the text's size in canvas units times the canvas scale factor).</summary>
     public float FontSizePixels { get; }

@@ -17,6 +17,9 @@ public partial class UIPlay
     private const float STAR_TIME = 1f;
     private const float STAR_INTERVAL = 0.2f;
 
+    // Room for any float in the clock's form, whole digits and a culture's signs included.
+    private const int TIME_CHARACTERS = 64;
+
     private static readonly Color s_clearWhite = new(1f, 1f, 1f, 0f);
 
     // The clock is written only when its tenth of a second changes, not on every step.
@@ -141,6 +144,12 @@ public partial class UIPlay
         }
 
         m_shownTenths = tenths;
-        m_timeText.Content = (tenths / 10f).ToString("0.0", CultureInfo.CurrentCulture);
+
+        // A new text ten times a second: written in place so the clock neither allocates nor fills the layout cache.
+        Span<char> shown = stackalloc char[TIME_CHARACTERS];
+        if ((tenths / 10f).TryFormat(shown, out int written, "0.0", CultureInfo.CurrentCulture))
+        {
+            m_timeText.SetVolatileContent(shown[..written]);
+        }
     }
 }
