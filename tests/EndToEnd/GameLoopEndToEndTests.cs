@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Xunit;
 
@@ -19,15 +20,17 @@ public sealed class GameLoopEndToEndTests(XDisplay display) : IDisposable
 
     public void Dispose() => Directory.Delete(m_temp, recursive: true);
 
-    [DisplayFact(needsXdotool: true)]
-    public void A_new_player_plays_level_1_from_the_lobby_to_three_stars_and_goes_on_to_level_2()
+    [DisplayTheory(needsXdotool: true)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void A_new_player_plays_level_1_from_the_lobby_to_three_stars_and_goes_on_to_level_2(int width, int height)
     {
         string geometry = Path.Combine(m_temp, "geometry.json");
-        string keep = Path.Combine(Path.GetTempPath(), "tessa-game-e2e");
+        string keep = Path.Combine(Path.GetTempPath(), "tessa-game-e2e", width + "x" + height);
         Directory.CreateDirectory(keep);
         var x = new XInput(display.Name);
         using GameProcess game = GameProcess.Start(display.Name,
-            "--country", "US", "--width", "540", "--height", "960", "--debug-geometry", geometry, "--data-dir", m_temp);
+            "--country", "US", "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture), "--debug-geometry", geometry, "--data-dir", m_temp);
         string window = x.WaitForWindow(game);
 
         // The lobby takes clicks once the main scene has faded in; until then the fade keeps the button unreachable.

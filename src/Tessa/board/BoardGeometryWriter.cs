@@ -7,7 +7,8 @@ using Orchard;
 namespace Tessa;
 
 /// <summary>
-/// Hands the window geometry of every cell to the debug geometry file each time the board builds a level, so
+/// Hands the window geometry of every cell to the debug geometry file each time the board builds a level, and
+/// again whenever the board or its camera has moved and come to rest (a slide-in, a new window shape), so
 /// end-to-end tests and tools can drag through cells with real input events: {"r", "c", "x", "y", "size"} per
 /// cell, pixel centres from the window's top-left corner. After every frame that changed the play (a touch, a
 /// cell entered, a line placed, a hint, an undo, a reset) it hands over the board's state too, so a test can wait
@@ -19,8 +20,13 @@ public sealed class BoardGeometryWriter : Behaviour
 {
     private Playboard? m_playboard;
     private string? m_path;
+    private const int SETTLE_FRAMES = 3;
+
     private int m_writtenState;
     private int m_changes;
+    private int m_writtenFrame;
+    private int m_pendingFrame;
+    private int m_stillFrames;
 
     protected override void Awake()
     {
@@ -51,6 +57,7 @@ public sealed class BoardGeometryWriter : Behaviour
             return;
         }
 
+        RewriteCellsWhenMoved(m_playboard);
         int state = StateSignature(m_playboard);
         if (m_changes > 0 && state == m_writtenState)
         {
@@ -60,6 +67,44 @@ public sealed class BoardGeometryWriter : Behaviour
         m_writtenState = state;
         m_changes++;
         DebugGeometry.SetBoard(DescribeState(m_playboard, m_changes));
+    }
+
+    /// <summary>
+    /// The board slides in, the camera refits it to a new window shape: once the board's framing has changed and
+    /// then held still for a few frames, the cells are written again where they are now drawn.
+    /// </summary>
+    private void RewriteCellsWhenMoved(Playboard board)
+    {
+        Camera? camera = Camera.Main;
+        if (camera is null || board.LevelData is null)
+        {
+            return;
+        }
+
+        IBackend backend = World.Current.Backend;
+        var hash = default(HashCode);
+        hash.Add(board.Transform.Position);
+        hash.Add(board.Transform.LossyScale);
+        hash.Add(camera.Transform.Position);
+        hash.Add(camera.OrthographicSize);
+        hash.Add(backend.ScreenWidth);
+        hash.Add(backend.ScreenHeight);
+        hash.Add(board.CurrentLevel);
+        int frame = hash.ToHashCode();
+        if (frame != m_pendingFrame)
+        {
+            m_pendingFrame = frame;
+            m_stillFrames = 0;
+            return;
+        }
+
+        if (frame == m_writtenFrame || ++m_stillFrames < SETTLE_FRAMES)
+        {
+            return;
+        }
+
+        m_writtenFrame = frame;
+        DebugGeometry.SetCells(board.CurrentLevel, DescribeCells(board, camera));
     }
 
     private static int StateSignature(Playboard board)
