@@ -93,6 +93,11 @@ public class TessaSetting : Setting
     public override void Initialize()
     {
         base.Initialize();
+
+        // Until a profile says which skin and pack are in use, the defaults are: screens opened before the main
+        // scene applies the player's choice still wear a skin's colours.
+        CurPack ??= GetEmojiPack(m_defaultPack);
+        CurSkin ??= GetSkin(m_defaultSkin);
         if (SoundManager.IsValidInstance)
         {
             SoundManager.Instance!.RegisterNamedSfxs(m_namedSfxes);
