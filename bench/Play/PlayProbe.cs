@@ -1,3 +1,4 @@
+using Bench.Shared;
 using System.Diagnostics;
 using System.Globalization;
 using Engine;

@@ -1,6 +1,6 @@
 using System.Diagnostics.Tracing;
 
-namespace Frame.Bench;
+namespace Bench.Shared;
 
 /// <summary>
 /// Samples the runtime's allocation ticks (one about every 100 KB allocated) by type, so a probe can say what a
