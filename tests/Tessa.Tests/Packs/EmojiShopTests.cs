@@ -125,6 +125,19 @@ public sealed class EmojiShopTests : IDisposable
     }
 
     [Fact]
+    public void The_lobbys_faces_button_opens_the_screen()
+    {
+        UILobby lobby = m_fixture.StartLobby();
+
+        m_fixture.Click(lobby, "Content/DefaultGroup/SideLeft/EmojiShop");
+        m_fixture.Run(0.6f);
+
+        UIEmojiShop? shop = m_fixture.Ui.Find<UIEmojiShop>("EmojiShop");
+        Assert.NotNull(shop);
+        Assert.Equal("Used", Shown(shop, m_fixture.Setting.m_defaultPack));
+    }
+
+    [Fact]
     public void An_id_the_settings_do_not_hold_changes_nothing()
     {
         UIEmojiShop shop = Open();
