@@ -4,6 +4,7 @@ using Orchard.Table;
 using Orchard.UI;
 using Platform.Locale;
 using Tessa.Tests.Popups;
+using Tessa.Tests.Services;
 using Xunit;
 
 namespace Tessa.Tests.Settings;
@@ -106,6 +107,46 @@ public sealed class SettingsTests
         finally
         {
             DeviceLocale.CountryOverride = null;
+        }
+    }
+
+    [Fact]
+    public void Sign_in_waits_for_the_service_and_swaps_the_buttons_only_once_signed_in_and_sign_out_swaps_them_back()
+    {
+        using var f = new PopupsFixture();
+        PlatformService platform = new GameObject("PlatformService").AddComponent<PlatformService>();
+        var games = new SilentGamesService();
+        platform.UseService(games);
+        try
+        {
+            UISetting setting = f.Open<UISetting>(SETTING);
+            GameObject signIn = setting.Transform.Find("Content/Games/SignIn")!.GameObject;
+            GameObject signOut = setting.Transform.Find("Content/Games/SignOut")!.GameObject;
+            Assert.True(setting.Transform.Find("Content/Games")!.GameObject.ActiveSelf);
+            Assert.True(signIn.ActiveSelf && !signOut.ActiveSelf);
+            f.Run(1f);
+
+            f.Tap(setting, "Content/Games/SignIn");
+            Assert.Equal(1, games.AuthenticateCalls);
+            games.PendingAuthentication!(false);
+            Assert.True(signIn.ActiveSelf && !signOut.ActiveSelf);
+
+            f.Tap(setting, "Content/Games/SignIn");
+            Assert.Equal(2, games.AuthenticateCalls);
+            games.IsAuthenticated = true;
+            games.PendingAuthentication!(true);
+            Assert.True(!signIn.ActiveSelf && signOut.ActiveSelf);
+
+            setting.OnGPGSSignIn();
+            Assert.Equal(2, games.AuthenticateCalls);
+
+            f.Tap(setting, "Content/Games/SignOut");
+            Assert.False(platform.IsSignedIn);
+            Assert.True(signIn.ActiveSelf && !signOut.ActiveSelf);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(platform.GameObject);
         }
     }
 
