@@ -44,7 +44,10 @@ public class UIQuit : UILayer
         }
 
         m_isQuit = true;
-        Player.Save();
+        if (Player.IsValid)
+        {
+            Player.Save();
+        }
 
         PlayerPrefs.Save();
         Log.Info("UIQuit - leaving the game");
