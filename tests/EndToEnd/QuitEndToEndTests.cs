@@ -27,9 +27,11 @@ public sealed class QuitEndToEndTests(XDisplay display) : IDisposable
         GameReports.WaitForLog(game, m_temp, "Main scene is ready.");
         GameReports.WaitForControl(game, geometry, PLAY);
         x.Run("mousemove", "--window", window, "1", "1");
+
+        // Held until the card is listed: a press and release between two frames would never be seen as a press.
         x.Run("keydown", "Escape");
-        x.Run("keyup", "Escape");
         JsonElement leave = GameReports.WaitForControl(game, geometry, LEAVE);
+        x.Run("keyup", "Escape");
         GameReports.Click(game, x, window, geometry, leave);
 
         GameRun run = game.WaitForExit();
