@@ -1,0 +1,217 @@
+using Engine;
+using Orchard;
+using Orchard.Table;
+using Orchard.UI;
+
+namespace Tessa;
+
+/// <summary>
+/// The settings card from the lobby: "off" switches for sound, music and reminders (a switch that is on means the
+/// option is disabled), the language cycle, the games-service sign-in, the store and web pages and, for players in
+/// the EU, the consent guide and its withdrawal.
+/// </summary>
+public class UISetting : UILayer
+{
+    public const string UI_NAME = "Setting";
+
+    protected Toggle? m_soundToggle;
+
+    protected Toggle? m_musicToggle;
+
+    protected Toggle? m_pushToggle;
+
+    protected Text? m_languageText;
+
+    protected GameObject? m_gpgsGroup;
+
+    protected Button? m_gpgsSignInButton;
+
+    protected Button? m_gpgsSignOutButton;
+
+    protected GameObject? m_euGroup;
+
+    protected Button? m_euWithDrawButton;
+
+    protected List<SystemLanguage> m_languageList = [];
+
+    protected int m_languageIndex;
+
+    private Action<bool>? m_onSignedIn;
+
+
+    private Action? m_onWithdrawn;
+
+    /// <summary>Set by the first opening once the switches show the options; until then their handlers ignore the changes they raise.</summary>
+    public bool IsInitialized { get; protected set; }
+
+    public SystemLanguage SelectedLanguage => m_languageList.Count > 0 ? m_languageList[m_languageIndex] : SystemLanguage.English;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_gpgsGroup?.SetActive(Application.Platform != RuntimePlatform.IPhonePlayer);
+        m_euGroup?.SetActive(SystemConfigure.IsLocaleInEU);
+        if (TextTable.Instance is { } table)
+        {
+            m_languageList = table.GetSupportLanguageList();
+            m_languageIndex = Math.Max(0, m_languageList.IndexOf(table.CurLanguage));
+        }
+    }
+
+    public override void OnOpen()
+    {
+        base.OnOpen();
+        SetToggle(m_soundToggle, !Options.SoundOn);
+        SetToggle(m_musicToggle, !Options.MusicOn);
+        SetToggle(m_pushToggle, !Options.AllowNotification);
+        UpdateSignInOutState();
+        UpdateLanguage();
+        IsInitialized = true;
+    }
+
+    public void OnSoundToggle(bool isOn)
+    {
+        if (!IsInitialized)
+        {
+            return;
+        }
+
+        Options.SoundOn = !isOn;
+        OnApplyOption();
+    }
+
+    public void OnMusicToggle(bool isOn)
+    {
+        if (!IsInitialized)
+        {
+            return;
+        }
+
+        Options.MusicOn = !isOn;
+        OnApplyOption();
+    }
+
+    public void OnPushToggle(bool isOn)
+    {
+        if (!IsInitialized)
+        {
+            return;
+        }
+
+        Options.AllowNotification = !isOn;
+        OnApplyOption();
+    }
+
+    public virtual void OnApplyOption() => EventMessenger.Broadcast(Message.OptionChanged);
+
+    public void OnPrevLanguage() => StepLanguage(-1);
+
+    public void OnNextLanguage() => StepLanguage(1);
+
+    public void OnGPGSSignIn()
+    {
+        if (!PlatformService.IsValidInstance || PlatformService.Instance!.IsSignedIn)
+        {
+            return;
+        }
+
+        UIManager.Instance?.ShowProgress(true, false);
+        PlatformService.Instance.SignIn(m_onSignedIn ??= OnSignedIn);
+    }
+
+    public void OnGPGSSignOut()
+    {
+        if (!PlatformService.IsValidInstance || !PlatformService.Instance!.IsSignedIn)
+        {
+            return;
+        }
+
+        PlatformService.Instance.SignOut();
+        UpdateSignInOutState();
+    }
+
+    public void OnReview() => SystemConfigure.Instance?.OpenAssessmentPage();
+
+    public void OnFanPage() => SystemConfigure.Instance?.OpenFanPage();
+
+    public void OnPrivacyPolicy() => SystemConfigure.Instance?.OpenPrivacyPolicyPage();
+
+    /// <summary>The consent card for EU players; closing it counts as agreeing, as it does at the first start.</summary>
+    public void OpenGDPRGuide()
+    {
+        if (!SystemConfigure.IsLocaleInEU || !UIManager.IsValidInstance)
+        {
+            return;
+        }
+
+        // The card records the agreement itself, from its confirm button only: a card closed any other way leaves
+        // a withdrawal standing.
+        UIManager.Instance!.Open(UIStipulation.EU_UI_NAME);
+    }
+
+    public void OnWithdrawConsent()
+    {
+        if (!UIManager.IsValidInstance)
+        {
+            return;
+        }
+
+        if (UIManager.Instance!.Open(UIWithdrawConsent.UI_NAME) is UIWithdrawConsent withdraw)
+        {
+            withdraw.OnWithdrawCallback = m_onWithdrawn ??= OnWithdrawn;
+        }
+    }
+
+    public void UpdateSignInOutState()
+    {
+        if (m_gpgsSignInButton is null && m_gpgsSignOutButton is null)
+        {
+            return;
+        }
+
+        bool signedIn = PlatformService.IsValidInstance && PlatformService.Instance!.IsSignedIn;
+        m_gpgsSignInButton?.GameObject.SetActive(!signedIn);
+        m_gpgsSignOutButton?.GameObject.SetActive(signedIn);
+    }
+
+    public void UpdateLanguage()
+    {
+        if (m_languageText is not null && TextTable.Instance is { } table)
+        {
+            m_languageText.Content = table.GetLanguageText(SelectedLanguage);
+        }
+    }
+
+    private static void SetToggle(Toggle? toggle, bool isOn)
+    {
+        if (toggle is not null)
+        {
+            toggle.IsOn = isOn;
+        }
+    }
+
+    private void StepLanguage(int step)
+    {
+        int count = m_languageList.Count;
+        if (count == 0 || TextTable.Instance is not { } table)
+        {
+            return;
+        }
+
+        m_languageIndex = (m_languageIndex + count + step) % count;
+        table.SetLanguage(m_languageList[m_languageIndex]);
+        UpdateLanguage();
+    }
+
+    private void OnSignedIn(bool signedIn)
+    {
+        UIManager.Instance?.ShowProgress(false, false);
+        UpdateSignInOutState();
+    }
+
+    private void OnWithdrawn()
+    {
+        Options.TermsAndPrivacyAgreed = false;
+        OpenGDPRGuide();
+    }
+}
