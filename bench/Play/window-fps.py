@@ -8,6 +8,8 @@ import json, os, shutil, subprocess, sys, tempfile, time
 
 PLAY = "UILobby/Content/DefaultGroup/Selector/DefaultPanel/Play"
 AD_CLOSE = "AdFullscreen/Content/Close"
+DAILY_CLAIM = "DailyReward/Content/Claim"
+REWARD_CONFIRM = "RewardMessage/Content/Confirm"
 GAME = os.path.join(os.path.dirname(os.path.abspath(__file__)), "../../src/Tessa.Desktop/bin/Release/net10.0/Tessa.dll")
 
 width, height, seconds = (sys.argv[1:4] + ["540", "960", "25"][len(sys.argv[1:4]):])
@@ -65,6 +67,11 @@ def logged(text):
 
 window = wait(lambda: subprocess.run(["xdotool", "search", "--name", "Tessa"], capture_output=True, text=True).stdout.split(), "the window")[0]
 wait(lambda: logged("Main scene is ready."), "the main scene")
+# A new profile's first lobby opens the daily reward over it: claim, confirm and wait for it to go.
+click(wait(lambda: control(DAILY_CLAIM), "the daily reward's claim button"))
+click(wait(lambda: control(REWARD_CONFIRM), "the reward message's confirm button"))
+wait(lambda: report().get("controls") and not any(c.get("path", "").startswith("DailyReward/") for c in report()["controls"]),
+     "the daily reward to close")
 click(wait(lambda: control(PLAY), "the play button"))
 click(wait(lambda: control(AD_CLOSE), "the advert's close control"))
 wait(lambda: isinstance(report().get("board"), dict) and report()["board"].get("playing"), "the level to be in play")

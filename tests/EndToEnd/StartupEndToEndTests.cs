@@ -8,7 +8,8 @@ namespace EndToEnd;
 public sealed class StartupEndToEndTests(XDisplay display) : IDisposable
 {
     private const string READY_LINE = "Main scene is ready.";
-    private const string LOBBY_PLAY = "UILobby/Content/DefaultGroup/Selector/DefaultPanel/Play";
+    // The lobby of a day whose reward is not yet taken shows the daily reward over its play button.
+    private const string LOBBY_DAILY = "DailyReward/Content/Claim";
     private const string AGREED_LINE = "UIEUStipulation - Terms of service & Privacy Policy agreed.";
 
     private readonly string m_temp = Directory.CreateTempSubdirectory("tessa-startup-e2e-").FullName;
@@ -27,7 +28,7 @@ public sealed class StartupEndToEndTests(XDisplay display) : IDisposable
         GameReports.Click(game, x, window, geometry, allow);
         GameReports.Click(game, x, window, geometry, GameReports.WaitForControl(game, geometry, "EUStipulation/Content/Confirm"));
         string log = GameReports.WaitForLog(game, m_temp, READY_LINE);
-        GameReports.WaitForControl(game, geometry, LOBBY_PLAY);
+        GameReports.WaitForControl(game, geometry, LOBBY_DAILY);
 
         // The intro held on the card: the managers started only once the player had agreed.
         int agreed = log.IndexOf(AGREED_LINE, StringComparison.Ordinal);
@@ -46,7 +47,7 @@ public sealed class StartupEndToEndTests(XDisplay display) : IDisposable
         File.Delete(geometry);
         File.Delete(Path.Combine(m_temp, "tessa.log"));
         using GameProcess again = GameProcess.Start(display.Name, "--country", "DE", "--debug-geometry", geometry, "--data-dir", m_temp);
-        GameReports.WaitForControl(again, geometry, LOBBY_PLAY);
+        GameReports.WaitForControl(again, geometry, LOBBY_DAILY);
         string second = GameReports.WaitForLog(again, m_temp, READY_LINE);
         Assert.DoesNotContain("Open UI - EUStipulation", second, StringComparison.Ordinal);
         again.Terminate();

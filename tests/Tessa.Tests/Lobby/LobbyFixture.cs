@@ -56,7 +56,10 @@ internal sealed class LobbyFixture : IDisposable
                 }
             }
 
-            File.WriteAllText(Path.Combine(m_contentCopy, "UI", "DailyReward.json"), DAILY_REWARD);
+            // The shipped screen is linked too: unlink it first, or the write would go through to the shipped file.
+            string daily = Path.Combine(m_contentCopy, "UI", "DailyReward.json");
+            File.Delete(daily);
+            File.WriteAllText(daily, DAILY_REWARD);
             shipped = m_contentCopy;
         }
 
@@ -142,8 +145,11 @@ internal sealed class LobbyFixture : IDisposable
         Player.SetAvailableLevel(0);
     }
 
-    /// <summary>Activates the lobby subscene (which opens its screen and runs its daily check) and settles it.</summary>
-    public UILobby StartLobby()
+    /// <summary>
+    /// Activates the lobby subscene (which opens its screen and runs its daily check) and settles it. The shipped
+    /// daily reward screen that the check opens on a new day is put away unclaimed unless <paramref name="keepDaily"/>.
+    /// </summary>
+    public UILobby StartLobby(bool keepDaily = false)
     {
         GameObject root = Template.Parse(SUBSCENES, "Prefabs/TestSubscenes").Instantiate();
         Resources.Load<Template>("Prefabs/Subscenes/Lobby")!.Instantiate(root.Transform);
@@ -151,6 +157,12 @@ internal sealed class LobbyFixture : IDisposable
         Subscenes.Initialize();
         Subscenes.Activate("lobby", 0f);
         Run(1f);
+        if (!keepDaily && m_contentCopy is null && Ui.Find("DailyReward") is { } daily)
+        {
+            daily.Close();
+            Run(1f);
+        }
+
         return Lobby!;
     }
 

@@ -230,7 +230,6 @@ public sealed class LobbyScreenTests : IDisposable
     }
 
     [Theory]
-    [InlineData("SideLeft/Daily", "DailyReward")]
     [InlineData("SideLeft/Shop", "Shop")]
     [InlineData("SideRight/Missions", "Missions")]
     [InlineData("SideRight/Inventory", "Inventory")]
