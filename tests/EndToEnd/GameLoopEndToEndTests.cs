@@ -14,8 +14,6 @@ public sealed class GameLoopEndToEndTests(XDisplay display) : IDisposable
 {
     private const string PLAY = "UILobby/Content/DefaultGroup/Selector/DefaultPanel/Play";
     private const string AD_CLOSE = "AdFullscreen/Content/Close";
-    private const string DAILY_CLAIM = "DailyReward/Content/Claim";
-    private const string REWARD_CONFIRM = "RewardMessage/Content/Confirm";
     private const string NEXT = "Result/Content/SubInfo/Next";
 
     private readonly string m_temp = Directory.CreateTempSubdirectory("tessa-game-e2e-").FullName;
@@ -39,10 +37,7 @@ public sealed class GameLoopEndToEndTests(XDisplay display) : IDisposable
         GameReports.WaitForLog(game, m_temp, "Main scene is ready.");
 
         // A new player's first day: the lobby opens the daily reward, claimed and confirmed before playing.
-        GameReports.Click(game, x, window, geometry, GameReports.WaitForControl(game, geometry, DAILY_CLAIM));
-        GameReports.Click(game, x, window, geometry, GameReports.WaitForControl(game, geometry, REWARD_CONFIRM));
-        GameReports.WaitForGeometry(game, geometry, static root => !root.GetProperty("controls").EnumerateArray()
-            .Any(static c => c.GetProperty("path").GetString()!.StartsWith("DailyReward/", StringComparison.Ordinal)), "the daily reward to close");
+        GameReports.ClaimDailyReward(game, x, window, geometry);
         JsonElement play = GameReports.WaitForControl(game, geometry, PLAY);
         x.Grab(window, Path.Combine(keep, "lobby.png"));
         GameReports.Click(game, x, window, geometry, play);

@@ -119,6 +119,21 @@ internal static class GameReports
         return null;
     }
 
+    /// <summary>
+    /// A new player's first lobby (and every new day's) opens the daily reward over it: claims it, confirms the
+    /// reward message and waits until the daily screen has gone, so the lobby itself takes the next input.
+    /// </summary>
+    public static void ClaimDailyReward(GameProcess game, XInput x, string window, string geometry)
+    {
+        Click(game, x, window, geometry, WaitForControl(game, geometry, "DailyReward/Content/Claim"));
+        Click(game, x, window, geometry, WaitForControl(game, geometry, "RewardMessage/Content/Confirm"));
+        WaitForGeometry(
+            game,
+            geometry,
+            static root => !root.GetProperty("controls").EnumerateArray().Any(static c => c.GetProperty("path").GetString()!.StartsWith("DailyReward/", StringComparison.Ordinal)),
+            "the daily reward to close");
+    }
+
     /// <summary>The cell under the touch in a board state ("r_c"), or none.</summary>
     public static string? Cell(JsonElement board) =>
         board.GetProperty("cell").ValueKind == JsonValueKind.String ? board.GetProperty("cell").GetString() : null;

@@ -25,6 +25,7 @@ public sealed class QuitEndToEndTests(XDisplay display) : IDisposable
 
         // The play button is listed only once nothing covers the lobby, so the back key then reaches the lobby itself.
         GameReports.WaitForLog(game, m_temp, "Main scene is ready.");
+        GameReports.ClaimDailyReward(game, x, window, geometry);
         GameReports.WaitForControl(game, geometry, PLAY);
         x.Run("mousemove", "--window", window, "1", "1");
 
