@@ -1,5 +1,4 @@
 using Bench.Shared;
-using System.Diagnostics;
 using System.Globalization;
 using Engine;
 
@@ -57,30 +56,11 @@ internal static class GalleryProbe
         }
     }
 
-    private static void SampleTypes(HeadlessHost host, int frames)
-    {
-        using var listener = new AllocationListener();
-        listener.Recording = true;
-        host.Frames(frames);
-        listener.Recording = false;
-        foreach ((string type, long bytes) in listener.BytesByType.OrderByDescending(static p => p.Value))
-        {
-            Console.WriteLine("  sampled " + bytes.ToString("n0", CultureInfo.InvariantCulture) + " B of " + type);
-        }
-    }
+    private static void SampleTypes(HeadlessHost host, int frames) => FrameSample.PrintAllocatedTypes(host, frames);
 
     private static void Report(HeadlessHost host, string what, int frames)
     {
-        host.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step();
-        }
-
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        FrameSample sample = FrameSample.Measure(host, frames);
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "{0,-32} {1,5} quads {2,4} texture runs {3,4} clips  {4,7:0.000} ms/frame  {5,9:0.0} B/frame",
@@ -88,8 +68,8 @@ internal static class GalleryProbe
             host.World.DrawList.Count,
             TextureRuns(host.World.DrawList),
             host.World.DrawList.Clips.Count,
-            ms,
-            (double)bytes / frames));
+            sample.MillisecondsPerFrame,
+            sample.BytesPerFrame));
     }
 
     private static void ListRuns(DrawList list)

@@ -1,5 +1,4 @@
 using Bench.Shared;
-using System.Diagnostics;
 using System.Globalization;
 using Engine;
 
@@ -24,38 +23,21 @@ internal static class PlayProbe
         Report(host, "two minutes on", frames);
         Console.WriteLine("layouts kept: " + layouts + " at the start of play, " + TextRendering.CachedLayouts + " two minutes on");
 
-        using var listener = new AllocationListener();
-        listener.Recording = true;
-        host.Frames(frames * 5);
-        listener.Recording = false;
-        foreach ((string type, long sampled) in listener.BytesByType.OrderByDescending(static p => p.Value))
-        {
-            Console.WriteLine("  sampled " + sampled.ToString("n0", CultureInfo.InvariantCulture) + " B of " + type);
-        }
-
+        FrameSample.PrintAllocatedTypes(host, frames * 5);
         return 0;
     }
 
     private static void Report(HeadlessHost host, string what, int frames)
     {
-        host.Frames(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
-        {
-            host.Step();
-        }
-
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        FrameSample sample = FrameSample.Measure(host, frames);
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "{5}: {0} quads, {1:0.000} ms, {2:n0} B allocated over {3} frames ({4:0.0} B a frame)",
             host.Backend.LastItemCount,
-            ms,
-            bytes,
+            sample.MillisecondsPerFrame,
+            sample.Bytes,
             frames,
-            (double)bytes / frames,
+            sample.BytesPerFrame,
             what));
     }
 }
