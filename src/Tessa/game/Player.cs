@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Orchard;
 
@@ -12,6 +13,11 @@ namespace Tessa;
 public partial class Player
 {
     public const string FILE_NAME = "tallow.tessa.player";
+
+    /// <summary>The whole local date of the last daily collection ("yyyy-MM-dd"), kept beside the profile because the profile holds only its day of the month.</summary>
+    public const string ATTENDED_DATE_KEY = "tallow.tessa.attended_date";
+
+    private const string DATE_FORMAT = "yyyy-MM-dd";
 
     private static Player? s_instance;
     private static int s_availableLevel;
@@ -55,7 +61,12 @@ public partial class Player
 
     public static int RecentlySpinDay => Loaded.m_recentlySpinDay;
 
-    public static bool IsNewAttendance => Today != Loaded.m_recentlyAttendedDay;
+    /// <summary>
+    /// A new local date since the last collection. Profiles stored before the whole date was kept fall back to
+    /// comparing the day of the month.
+    /// </summary>
+    public static bool IsNewAttendance =>
+        TryGetAttendedDate(out DateTime attended) ? Now().Date != attended : Today != Loaded.m_recentlyAttendedDay;
 
     public static bool UsableFreeSpin => Today != Loaded.m_recentlySpinDay;
 
@@ -131,6 +142,7 @@ public partial class Player
         };
         s_instance = player;
         player.Initialize();
+        PlayerPrefs.DeleteKey(ATTENDED_DATE_KEY);
 
         TessaSetting settings = Settings;
         player.m_skinInventory.Add(new Skin(settings.m_defaultSkin, false));
@@ -265,12 +277,20 @@ public partial class Player
 
     public static void AddSkin(string id) => Loaded.m_skinInventory!.Add(new Skin(id));
 
-    /// <summary>Only the day of the month is kept, so the same day of a later month reads as already attended.</summary>
+    /// <summary>The profile keeps the day of the month as it always has; the whole date goes to its own preference.</summary>
     public static void AttendanceCompleted()
     {
         Player player = Loaded;
-        player.m_recentlyAttendedDay = Today;
+        DateTime now = Now();
+        player.m_recentlyAttendedDay = now.Day;
         player.m_daysAttended++;
+        PlayerPrefs.SetString(ATTENDED_DATE_KEY, now.ToString(DATE_FORMAT, CultureInfo.InvariantCulture));
+    }
+
+    private static bool TryGetAttendedDate(out DateTime date)
+    {
+        string text = PlayerPrefs.GetString(ATTENDED_DATE_KEY, string.Empty);
+        return DateTime.TryParseExact(text, DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
     }
 
     public static void UsedFreeSpin() => Loaded.m_recentlySpinDay = Today;

@@ -105,12 +105,12 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     [Fact]
-    public void The_same_day_of_a_later_month_offers_nothing_and_counts_down_to_midnight_without_allocating()
+    public void A_claimed_day_counts_down_to_midnight_without_allocating_and_the_same_day_of_a_later_month_is_new()
     {
         m_fixture.Click(Open(), CLAIM);
         CloseAll();
 
-        m_fixture.Today = new DateTime(2026, 4, m_fixture.Today.Day, 18, 30, 15, DateTimeKind.Local);
+        m_fixture.Today = m_fixture.Today.Date.AddHours(18).AddMinutes(30).AddSeconds(15);
         UIDailyReward daily = Open();
         Assert.False(Claimable(daily));
         Assert.Equal("05:29:45", Caption(daily));
@@ -143,6 +143,11 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(0, least);
         daily.Close();
         CloseAll();
+        Assert.True(Claimable(Open()));
+        m_fixture.Click(Open(), CLAIM);
+        CloseAll();
+
+        m_fixture.Today = m_fixture.Today.AddMonths(1);
         Assert.True(Claimable(Open()));
     }
 

@@ -199,7 +199,7 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
-    public void Attendance_and_the_free_spin_compare_only_the_day_of_the_month()
+    public void Attendance_compares_whole_dates_while_the_free_spin_compares_the_day_of_the_month()
     {
         Player.Load();
         Assert.True(Player.IsNewAttendance && Player.UsableFreeSpin);
@@ -207,16 +207,41 @@ public sealed class PlayerTests : IDisposable
         Player.AttendanceCompleted();
         Player.UsedFreeSpin();
         Assert.Equal((1, 14, 14), (Player.DaysAttended, Player.RecentlyAttendedDay, Player.RecentlySpinDay));
+        Assert.Equal("2026-03-14", PlayerPrefs.GetString(Player.ATTENDED_DATE_KEY));
         Assert.False(Player.IsNewAttendance || Player.UsableFreeSpin);
 
         m_fixture.Today = m_fixture.Today.AddDays(1);
         Assert.True(Player.IsNewAttendance && Player.UsableFreeSpin);
 
+        // The same day of the next month is a new day for the daily reward.
         m_fixture.Today = new DateTime(2026, 4, 14, 8, 0, 0, DateTimeKind.Local);
-        Assert.False(Player.IsNewAttendance || Player.UsableFreeSpin);
+        Assert.True(Player.IsNewAttendance);
+        Assert.False(Player.UsableFreeSpin);
 
-        m_fixture.Today = m_fixture.Today.AddDays(1);
         Player.AttendanceCompleted();
-        Assert.Equal((2, 15), (Player.DaysAttended, Player.RecentlyAttendedDay));
+        Assert.Equal((2, 14), (Player.DaysAttended, Player.RecentlyAttendedDay));
+        Assert.False(Player.IsNewAttendance);
+    }
+
+    [Theory]
+    [InlineData("", 14, false)]
+    [InlineData("", 15, true)]
+    [InlineData("not a date", 14, false)]
+    [InlineData("2026-02-14", 14, true)]
+    public void A_profile_without_a_readable_whole_date_falls_back_to_the_stored_day(string stored, int storedDay, bool expected)
+    {
+        Player.Load();
+        m_fixture.Loaded.m_recentlyAttendedDay = storedDay;
+        PlayerPrefs.SetString(Player.ATTENDED_DATE_KEY, stored);
+        Assert.Equal(expected, Player.IsNewAttendance);
+    }
+
+    [Fact]
+    public void A_new_profile_is_offered_the_daily_reward_even_after_an_earlier_collection_today()
+    {
+        Player.Load();
+        Player.AttendanceCompleted();
+        Player.CreateNewPlayer();
+        Assert.True(Player.IsNewAttendance);
     }
 }
