@@ -19,6 +19,26 @@ internal static class PlayHost
 
     public static HeadlessHost Start(bool skiaText, int width = 1080, int height = 1920)
     {
+        HeadlessHost host = StartMain(skiaText, width, height);
+        SubsceneManager manager = SubsceneManager.Instance!;
+        if (manager.CurSubscene is not Tessa.PlaySubscene)
+        {
+            manager.Activate("Play", 0f, LEVEL);
+        }
+
+        host.Frames(WARM_UP_FRAMES);
+        if (manager.CurSubscene is not Tessa.PlaySubscene play || !play.IsState(Tessa.PlaySubscene.STATE_PLAY))
+        {
+            throw new InvalidOperationException("The level is not being played.");
+        }
+
+        host.Frames(CLOCK_WARM_UP_FRAMES);
+        return host;
+    }
+
+    /// <summary>The game started as the desktop program starts it, up to the main scene with the lobby in front.</summary>
+    public static HeadlessHost StartMain(bool skiaText, int width = 1080, int height = 1920)
+    {
         string content = Path.Combine(AppContext.BaseDirectory, "content");
         string data = Directory.CreateTempSubdirectory("tessa-play-bench-").FullName;
         Application.Configure(content, data);
@@ -45,19 +65,6 @@ internal static class PlayHost
             throw new InvalidOperationException("The main scene did not come up.");
         }
 
-        SubsceneManager manager = SubsceneManager.Instance!;
-        if (manager.CurSubscene is not Tessa.PlaySubscene)
-        {
-            manager.Activate("Play", 0f, LEVEL);
-        }
-
-        host.Frames(WARM_UP_FRAMES);
-        if (manager.CurSubscene is not Tessa.PlaySubscene play || !play.IsState(Tessa.PlaySubscene.STATE_PLAY))
-        {
-            throw new InvalidOperationException("The level is not being played.");
-        }
-
-        host.Frames(CLOCK_WARM_UP_FRAMES);
         return host;
     }
 

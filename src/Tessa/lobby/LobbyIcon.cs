@@ -32,11 +32,14 @@ public partial class LobbyIcon : Behaviour
             return;
         }
 
-        Shape shape = m_shape;
-        m_image.Sprite = VectorArt.Sprite("lobby/" + s_keys[(int)shape], px, px, canvas => Paint(canvas, shape), default, 100f * scale);
+        m_image.Sprite = Draw(m_shape, px, scale);
         m_shownPx = px;
         m_artGeneration = VectorArt.Generation;
     }
+
+    // Apart from LateUpdate so that its closure is made only when an icon is drawn, not on every frame.
+    private static Sprite Draw(Shape shape, int px, float scale) =>
+        VectorArt.Sprite("lobby/" + s_keys[(int)shape], px, px, canvas => Paint(canvas, shape), default, 100f * scale);
 
     private static void Paint(VectorCanvas canvas, Shape shape)
     {

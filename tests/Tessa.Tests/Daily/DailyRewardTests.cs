@@ -126,21 +126,14 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal("23:59:59", Caption(daily));
         Assert.False(Claimable(daily));
 
-        // The runtime may allocate once while it recompiles a hot method; a steady frame never does.
-        long least = long.MaxValue;
-        for (int round = 0; round < 4; round++)
+        Assert.Equal(0, SteadyFrames.LeastAllocated(() =>
         {
-            long start = GC.GetAllocatedBytesForCurrentThread();
             for (int frame = 0; frame < 60; frame++)
             {
                 m_fixture.Today = m_fixture.Today.AddSeconds(1);
                 m_fixture.Host.Step();
             }
-
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
-        }
-
-        Assert.Equal(0, least);
+        }));
         daily.Close();
         CloseAll();
         Assert.True(Claimable(Open()));

@@ -48,6 +48,14 @@ public sealed class LobbyScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_steady_lobby_frame_allocates_nothing()
+    {
+        m_fixture.StartLobby();
+        m_fixture.Host.Frames(120);
+        Assert.Equal(0, SteadyFrames.LeastAllocated(() => m_fixture.Host.Frames(60)));
+    }
+
+    [Fact]
     public void A_level_that_cannot_be_loaded_leaves_the_selector_as_it_was()
     {
         UILobby lobby = m_fixture.StartLobby();

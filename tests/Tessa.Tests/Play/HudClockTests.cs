@@ -42,17 +42,7 @@ public sealed class HudClockTests : IDisposable
         int layouts = TextRendering.CachedLayouts;
         string before = m_f.HudText(CLOCK);
 
-        // The runtime may allocate once while it recompiles a hot method; a steady frame never does, so one of a
-        // few rounds must come out at zero.
-        long least = long.MaxValue;
-        for (int round = 0; round < 4; round++)
-        {
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            m_f.Host.Frames(120);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - start);
-        }
-
-        Assert.Equal(0, least);
+        Assert.Equal(0, SteadyFrames.LeastAllocated(() => m_f.Host.Frames(120)));
         Assert.NotEqual(before, m_f.HudText(CLOCK));
 
         // A minute more is six hundred new clock texts, and not one of them is kept.
