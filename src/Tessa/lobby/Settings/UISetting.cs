@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Orchard;
 using Orchard.Table;
@@ -13,6 +14,9 @@ namespace Tessa;
 public class UISetting : UILayer
 {
     public const string UI_NAME = "Setting";
+
+    // The space between two bands of the card.
+    private const float BAND_GAP = 10f;
 
     protected Toggle? m_soundToggle;
 
@@ -49,8 +53,8 @@ public class UISetting : UILayer
     protected override void Awake()
     {
         base.Awake();
-        m_gpgsGroup?.SetActive(Application.Platform != RuntimePlatform.IPhonePlayer);
-        m_euGroup?.SetActive(SystemConfigure.IsLocaleInEU);
+        ShowBand(m_gpgsGroup, Application.Platform != RuntimePlatform.IPhonePlayer);
+        ShowBand(m_euGroup, SystemConfigure.IsLocaleInEU);
         if (TextTable.Instance is { } table)
         {
             m_languageList = table.GetSupportLanguageList();
@@ -188,6 +192,36 @@ public class UISetting : UILayer
         {
             toggle.IsOn = isOn;
         }
+    }
+
+    /// <summary>
+    /// Shows or hides one band of the card; a hidden band closes up: what lies below it moves up by its height and
+    /// the card gets that much shorter, so no empty gap is left.
+    /// </summary>
+    private void ShowBand(GameObject? band, bool shown)
+    {
+        if (band is null)
+        {
+            return;
+        }
+
+        band.SetActive(shown);
+        if (shown || band.Transform is not RectTransform rect || rect.Parent is not RectTransform card)
+        {
+            return;
+        }
+
+        float height = rect.SizeDelta.Y + BAND_GAP;
+        float top = rect.AnchoredPosition.Y;
+        for (int i = 0; i < card.ChildCount; i++)
+        {
+            if (card.GetChild(i) is RectTransform below && below != rect && below.AnchoredPosition.Y < top)
+            {
+                below.AnchoredPosition += new Vector2(0f, height);
+            }
+        }
+
+        card.SizeDelta -= new Vector2(0f, height);
     }
 
     private void StepLanguage(int step)
