@@ -1,10 +1,13 @@
 using Engine;
+using Orchard.Table;
 
 namespace Tessa;
 
 /// <summary>An emoji pack: the line colours and the faces of the end points.</summary>
 public class EmojiPack
 {
+    public const string NAME_TEXT_PREFIX = "pack_name_";
+
     public string m_id = string.Empty;
     public int m_order;
     public string m_name = string.Empty;
@@ -18,6 +21,9 @@ public class EmojiPack
     public Sprite GetSprite(int index) => m_sprites[Mod(index, m_sprites.Count)];
 
     private static int Mod(int index, int count) => ((index % count) + count) % count;
+
+    /// <summary>The name in the player's language: the text table's "pack_name_" row for its id, or the authored name without one.</summary>
+    public string DisplayName => TextTable.Localize(NAME_TEXT_PREFIX + m_id.ToLowerInvariant(), m_name);
 
     public override string ToString() => m_id;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Orchard;
+using Orchard.Table;
 using Orchard.UI;
 
 namespace Tessa;
@@ -26,6 +27,9 @@ public class SkinInfo : Behaviour
     private Button? m_purchaseButton;
 
     private Action? m_onUpdateStatus;
+
+    // The name is the only text set from code; it follows a change of language at once.
+    private TextTable.OnUpdateLanguageCallback? m_onLanguage;
     private Action<bool>? m_onAdvertWatched;
 
     /// <summary>Called after the use button was pressed, whether or not the skin changed.</summary>
@@ -46,7 +50,7 @@ public class SkinInfo : Behaviour
 
         if (IsValid(m_nameText))
         {
-            m_nameText.Content = m_skin.m_name;
+            m_nameText.Content = m_skin.DisplayName;
         }
 
         if (Player.HasSkin(m_skin.m_id))
@@ -128,6 +132,8 @@ public class SkinInfo : Behaviour
     {
         m_onUpdateStatus ??= UpdateStatus;
         EventMessenger.AddListener(Message.UpdateSkin, m_onUpdateStatus);
+        m_onLanguage ??= _ => UpdateStatus();
+        TextTable.AddLanguageListener(m_onLanguage);
         UpdateStatus();
     }
 
@@ -136,6 +142,11 @@ public class SkinInfo : Behaviour
         if (m_onUpdateStatus is not null)
         {
             EventMessenger.RemoveListener(Message.UpdateSkin, m_onUpdateStatus);
+        }
+
+        if (m_onLanguage is not null)
+        {
+            TextTable.RemoveLanguageListener(m_onLanguage);
         }
     }
 

@@ -29,6 +29,7 @@ public partial class UILobby : UILayer
 
     private Toggle? m_mainPanelToggle;
     private Text? m_levelText;
+    private TextTable.OnUpdateLanguageCallback? m_onLanguage;
     private GameObject[] m_levelStars = [];
     private CanvasGroup? m_defPanelCanvas;
     private CanvasGroup? m_levPanelCanvas;
@@ -88,6 +89,8 @@ public partial class UILobby : UILayer
         EventMessenger.AddListener(Message.UpdateDailyBonuses, m_onUpdateDailyRewardStatus);
         EventMessenger.AddListener(Message.UpdateAssets, m_onUpdateDailyRewardStatus);
         EventMessenger.AddListener(Message.UpdateEmojiPack, m_onUpdateEmojiPackIndicator);
+        m_onLanguage ??= _ => ShowLevelText();
+        TextTable.AddLanguageListener(m_onLanguage);
 
         InitPanels();
         m_displayMode = DisplayMode.Default;
@@ -112,6 +115,11 @@ public partial class UILobby : UILayer
             EventMessenger.RemoveListener(Message.UpdateDailyBonuses, m_onUpdateDailyRewardStatus);
             EventMessenger.RemoveListener(Message.UpdateAssets, m_onUpdateDailyRewardStatus);
             EventMessenger.RemoveListener(Message.UpdateEmojiPack, m_onUpdateEmojiPackIndicator);
+        }
+
+        if (m_onLanguage is not null)
+        {
+            TextTable.RemoveLanguageListener(m_onLanguage);
         }
 
         base.OnClose();
@@ -165,10 +173,7 @@ public partial class UILobby : UILayer
 
         Player.SetAvailableLevel(level);
         ShownLevel = level;
-        if (IsValid(m_levelText))
-        {
-            m_levelText.Content = TextTable.FormattedLocalize(LEVEL_TEXT_ID, level);
-        }
+        ShowLevelText();
 
         int last = Player.GetLastLevel();
         Player.Level? record = Player.GetClearInfo(level);
@@ -183,6 +188,15 @@ public partial class UILobby : UILayer
         if (IsValid(m_gridSizeText))
         {
             m_gridSizeText.Content = string.Format(CultureInfo.CurrentCulture, GRID_SIZE_FORMAT, data.Columns, data.Rows);
+        }
+    }
+
+    // The card's caption is written from code, so it follows a change of language by itself.
+    private void ShowLevelText()
+    {
+        if (IsValid(m_levelText) && ShownLevel > 0)
+        {
+            m_levelText.Content = TextTable.FormattedLocalize(LEVEL_TEXT_ID, ShownLevel);
         }
     }
 

@@ -50,15 +50,15 @@ public readonly struct AdPromotion
         {
             EmojiPack pack = NthVisible(setting.m_packList, pick, static p => p.m_isVisible);
             return pack.m_colors.Count == 0
-                ? new AdPromotion(pack.m_name, false, pack, s_houseTop, s_houseBottom)
-                : new AdPromotion(pack.m_name, false, pack, Lighter(pack.GetColor(0)), pack.GetColor(1));
+                ? new AdPromotion(pack.DisplayName, false, pack, s_houseTop, s_houseBottom)
+                : new AdPromotion(pack.DisplayName, false, pack, Lighter(pack.GetColor(0)), pack.GetColor(1));
         }
 
         Skin skin = NthVisible(setting.m_skinList, pick - packs, static s => s.m_isVisible);
         EmojiPack faces = setting.CurPack ?? setting.m_packList[0];
         Color top = skin.m_backgroundGradient.Evaluate(0f);
         Color bottom = skin.m_backgroundGradient.Evaluate(1f);
-        return new AdPromotion(skin.m_name, true, faces, top, bottom);
+        return new AdPromotion(skin.DisplayName, true, faces, top, bottom);
     }
 
     private static int CountVisible<T>(List<T> list, Func<T, bool> visible)

@@ -29,7 +29,7 @@ internal sealed class LobbyFixture : IDisposable
     private readonly string? m_contentCopy;
     private readonly CultureInfo m_oldCulture = CultureInfo.CurrentCulture;
 
-    public LobbyFixture(bool debug = false, bool withDailyReward = false)
+    public LobbyFixture(bool debug = false, bool withDailyReward = false, string language = "english")
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         string shipped = Path.Combine(AppContext.BaseDirectory, "content");
@@ -65,7 +65,7 @@ internal sealed class LobbyFixture : IDisposable
 
         Resources.Root = shipped;
         PlayerPrefs.UseMemory();
-        PlayerPrefs.SetString(TextTable.LANGUAGE_KEY, "english");
+        PlayerPrefs.SetString(TextTable.LANGUAGE_KEY, language);
         Player.ResetProcessState();
         Player.Now = () => Today;
         Playboard.PlayCount = 0;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Orchard;
+using Orchard.Table;
 
 namespace Tessa;
 
@@ -28,6 +29,9 @@ public class EmojiPackInfo : Behaviour
     private List<Image> m_faces = [];
 
     private Action? m_onUpdateStatus;
+
+    // The name is the only text set from code; it follows a change of language at once.
+    private TextTable.OnUpdateLanguageCallback? m_onLanguage;
     private Tween? m_jump;
 
     public void SetPack(EmojiPack pack)
@@ -45,7 +49,7 @@ public class EmojiPackInfo : Behaviour
 
         if (IsValid(m_nameText))
         {
-            m_nameText.Content = m_pack.m_name;
+            m_nameText.Content = m_pack.DisplayName;
         }
 
         ShowFaces();
@@ -95,6 +99,8 @@ public class EmojiPackInfo : Behaviour
 
         m_onUpdateStatus ??= UpdateStatus;
         EventMessenger.AddListener(Message.UpdateEmojiPack, m_onUpdateStatus);
+        m_onLanguage ??= _ => UpdateStatus();
+        TextTable.AddLanguageListener(m_onLanguage);
         UpdateStatus();
     }
 
@@ -103,6 +109,11 @@ public class EmojiPackInfo : Behaviour
         if (m_onUpdateStatus is not null)
         {
             EventMessenger.RemoveListener(Message.UpdateEmojiPack, m_onUpdateStatus);
+        }
+
+        if (m_onLanguage is not null)
+        {
+            TextTable.RemoveLanguageListener(m_onLanguage);
         }
     }
 
