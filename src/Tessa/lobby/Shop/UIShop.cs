@@ -23,6 +23,10 @@ public class UIShop : UILayer
     private Action? m_onUpdateAssets;
     private Action<bool>? m_onAdvertised;
 
+    // The messenger refuses to remove a listener it does not hold, and a shop can be closed twice or reopened
+    // while it fades out.
+    private bool m_listening;
+
     protected override void Awake()
     {
         // Opened straight over a scene that has not read the profile, the shop still shows the player's points.
@@ -37,18 +41,19 @@ public class UIShop : UILayer
     public override void Open(object?[] args)
     {
         base.Open(args);
-        EventMessenger.AddListener(Message.UpdateAssets, m_onUpdateAssets ??= UpdateAssets);
+        if (!m_listening)
+        {
+            EventMessenger.AddListener(Message.UpdateAssets, m_onUpdateAssets ??= UpdateAssets);
+            m_listening = true;
+        }
+
         UpdateAssets();
         PrepareRewardAdvertising();
     }
 
     public override void Close()
     {
-        if (m_onUpdateAssets is not null)
-        {
-            EventMessenger.RemoveListener(Message.UpdateAssets, m_onUpdateAssets);
-        }
-
+        StopListening();
         base.Close();
     }
 
@@ -98,5 +103,17 @@ public class UIShop : UILayer
         MainScene.Instance.ShowCommonRewardAdvertising(m_onAdvertised ??= OnAdvertised);
     }
 
+    // Torn down with its scene rather than closed, the shop must not stay behind in the messenger.
+    protected override void OnDestroy() => StopListening();
+
     private void OnAdvertised(bool success) => UpdateRewardAdStatus();
+
+    private void StopListening()
+    {
+        if (m_listening)
+        {
+            EventMessenger.RemoveListener(Message.UpdateAssets, m_onUpdateAssets!);
+            m_listening = false;
+        }
+    }
 }
