@@ -329,7 +329,7 @@ public partial class UILobby : UILayer
 
     private static UILayer? OpenScreen(string name) => UIManager.IsValidInstance ? UIManager.Instance!.Open(name) : null;
 
-    // Nothing in the lobby depends on it yet: the shop's mark has no rule, so the answer is only traced.
+    // The lobby's shop button carries no mark of its own (the shop lights its offers itself), so the answer is only traced.
     private void OnShopClosed()
     {
         bool ready = ADManager.IsValidInstance && ADManager.Instance!.IsReadyToRewardAdvertising();

@@ -88,7 +88,7 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal("1,200", number.GetComponent<Text>()!.Content);
 
         m_fixture.Host.Tap((RectTransform)pill.Transform);
-        Assert.True(m_fixture.Logged("Could not find UI prefab - name: UI/Shop"));
+        Assert.True(m_fixture.Ui.IsOpen("Shop"));
     }
 
     private static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
