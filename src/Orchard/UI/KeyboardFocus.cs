@@ -133,11 +133,13 @@ public sealed partial class KeyboardFocus
 
         m_ring.Show(m_focused);
         m_order.Clear();
+        Log.Trace("Keyboard focus - " + m_focused.Name);
     }
 
     private void Press(Selectable control)
     {
         m_pressed = control;
+        Log.Trace("Keyboard press - " + control.Name);
         PointerEventData pointer = PointerAt(control);
         pointer.EligibleForClick = true;
         pointer.PressPosition = pointer.Position;
