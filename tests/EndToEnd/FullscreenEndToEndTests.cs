@@ -27,6 +27,7 @@ public sealed partial class FullscreenEndToEndTests(XDisplay display) : IDisposa
             string log = GameReports.WaitForLog(game, m_temp, "Full screen on monitor");
             x.Run("keyup", "F11");
             monitor = MonitorSize().Match(log).Groups[1].Value;
+            Assert.Equal(x.Run("getdisplaygeometry").Trim().Replace(' ', 'x'), monitor);
             GameReports.WaitForLog(game, m_temp, "Window resized to " + monitor + ".");
             game.Terminate();
             GameRun first = game.WaitForExit();
