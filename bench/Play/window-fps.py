@@ -16,7 +16,7 @@ width, height, seconds = (sys.argv[1:4] + ["540", "960", "25"][len(sys.argv[1:4]
 data = tempfile.mkdtemp(prefix="tessa-fps-")
 geometry = os.path.join(data, "geometry.json")
 game = subprocess.Popen(["dotnet", GAME, "--data-dir", data, "--country", "US", "--width", width, "--height", height,
-                         "--debug-geometry", geometry], stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+                         "--debug-geometry", geometry, "--verbose"], stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
 
 
 def report():

@@ -30,7 +30,7 @@ internal sealed class StartupRun
         foreach (string arg in new[]
         {
             settings.GamePath, "--data-dir", data, "--country", "US", "--width", settings.Width.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--height", settings.Height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--debug-geometry", geometry,
+            "--height", settings.Height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--debug-geometry", geometry, "--verbose",
         })
         {
             start.ArgumentList.Add(arg);

@@ -50,6 +50,7 @@ internal static class KeyMap
             KeyCode.Space => (KeyboardKey.Space, KeyboardKey.Null),
             KeyCode.Backspace => (KeyboardKey.Backspace, KeyboardKey.Null),
             KeyCode.Tab => (KeyboardKey.Tab, KeyboardKey.Null),
+            KeyCode.Shift => (KeyboardKey.LeftShift, KeyboardKey.RightShift),
             KeyCode.LeftArrow => (KeyboardKey.Left, KeyboardKey.Null),
             KeyCode.RightArrow => (KeyboardKey.Right, KeyboardKey.Null),
             KeyCode.UpArrow => (KeyboardKey.Up, KeyboardKey.Null),

@@ -22,6 +22,8 @@ public sealed class RaylibBackend : IBackend
     private int m_captureWidth;
     private int m_captureHeight;
     private long m_captureFrame = -1;
+    private int m_windowedWidth;
+    private int m_windowedHeight;
     private bool m_disposed;
 
     private RaylibBackend(bool audio)
@@ -71,7 +73,45 @@ public sealed class RaylibBackend : IBackend
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(settings.MinWidth, settings.MinHeight);
         Rl.SetTargetFPS(settings.TargetFps);
-        return new RaylibBackend(settings.Audio && OpenAudio());
+        var backend = new RaylibBackend(settings.Audio && OpenAudio());
+        if (settings.Fullscreen)
+        {
+            backend.SetFullscreen(true);
+        }
+
+        return backend;
+    }
+
+    /// <summary>Whether the window covers its monitor, without borders.</summary>
+    public bool IsFullscreen => !m_disposed && Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The size of the window when it is not full screen: its size now, or the one it goes back to.</summary>
+    public (int Width, int Height) WindowedSize => IsFullscreen ? (m_windowedWidth, m_windowedHeight) : (ScreenWidth, ScreenHeight);
+
+    /// <summary>
+    /// Makes the window cover its monitor without borders, or gives it back the size and place it had. The new size
+    /// reaches <see cref="ScreenWidth"/> and <see cref="ScreenHeight"/> when the display has taken it, a frame or so later.
+    /// </summary>
+    public void SetFullscreen(bool on)
+    {
+        if (m_disposed || on == IsFullscreen)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            m_windowedWidth = ScreenWidth;
+            m_windowedHeight = ScreenHeight;
+            int monitor = Rl.GetCurrentMonitor();
+            Debug.Log("Full screen on monitor " + monitor + " at " + Rl.GetMonitorWidth(monitor) + "x" + Rl.GetMonitorHeight(monitor) + ".");
+        }
+        else
+        {
+            Debug.Log("Back to a window of " + m_windowedWidth + "x" + m_windowedHeight + ".");
+        }
+
+        Rl.ToggleBorderlessWindowed();
     }
 
     private static bool OpenWindow(RaylibWindowSettings settings)

@@ -23,6 +23,9 @@ public sealed record RaylibWindowSettings
     /// <summary>Opens the sound device; without one the game runs silent.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Fills the monitor from the start; <see cref="Width"/> and <see cref="Height"/> are then the size it leaves full screen at.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>The window cannot be made smaller than this.</summary>
     public int MinWidth { get; init; } = 180;
 

@@ -26,6 +26,7 @@ public sealed class CommandLine
           --open NAME[,ARG...] with --scene Gallery: start the game's services and open screen NAME over the page
           --country CC         the device's country for this run, two letters (default: from LC_ALL, LC_MESSAGES or LANG)
           --print-profile      print the player profile in the data folder as JSON and exit, without a window
+          --verbose            write every log line to the console, not only warnings and errors (tessa.log has them all)
           --help               show this help and exit
         """;
 
@@ -61,6 +62,9 @@ public sealed class CommandLine
     /// <summary>Print the stored player profile (made and saved first when there is none) instead of running the game.</summary>
     public bool PrintProfile { get; private set; }
 
+    /// <summary>Every log line on the console; without it the console shows only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Reads the arguments; on a fault returns false with a one-line reason. Values may follow as "--opt value" or "--opt=value".</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
     {
@@ -78,27 +82,17 @@ public sealed class CommandLine
                 value = arg[(equals + 1)..];
             }
 
-            if (name == "--help" || name == "-h")
+            if (name is "--help" or "-h" or "--print-profile" or "--verbose")
             {
                 if (value is not null)
                 {
-                    error = "--help takes no value";
+                    error = name + " takes no value";
                     return false;
                 }
 
-                options.Help = true;
-                continue;
-            }
-
-            if (name == "--print-profile")
-            {
-                if (value is not null)
-                {
-                    error = "--print-profile takes no value";
-                    return false;
-                }
-
-                options.PrintProfile = true;
+                options.Help |= name is "--help" or "-h";
+                options.PrintProfile |= name == "--print-profile";
+                options.Verbose |= name == "--verbose";
                 continue;
             }
 

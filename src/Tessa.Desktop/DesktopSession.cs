@@ -9,11 +9,14 @@ internal static class DesktopSession
 {
     public const string WIDTH_KEY = "tessa.desktop.window_width";
     public const string HEIGHT_KEY = "tessa.desktop.window_height";
+    public const string FULLSCREEN_KEY = "tessa.desktop.fullscreen";
 
     private static volatile bool s_stopSignalled;
 
     public static int Run(CommandLine options)
     {
+        // The terminal shows what needs the player's attention; the log file in the data folder keeps the rest.
+        ConsoleLogSink.Instance.ShowsNormal = options.Verbose;
         string dataPath = DataFolder.Resolve(options.DataDir);
         Application.Configure(Path.Combine(AppContext.BaseDirectory, "content"), dataPath);
         using var logFile = new FileLogSink(Path.Combine(dataPath, "tessa.log"));
@@ -52,6 +55,7 @@ internal static class DesktopSession
         {
             Width = options.Width ?? StoredSize(WIDTH_KEY, RaylibWindowSettings.DEFAULT_WIDTH),
             Height = options.Height ?? StoredSize(HEIGHT_KEY, RaylibWindowSettings.DEFAULT_HEIGHT),
+            Fullscreen = !sizeGiven && PlayerPrefs.GetInt(FULLSCREEN_KEY, 0) > 0,
 
             // The audio device opens and closes the sound device itself.
             Audio = false,
@@ -88,11 +92,14 @@ internal static class DesktopSession
             exitCode = 1;
         }
 
-        // A size given on the command line is for this run only; the player's own size is what is remembered.
+        // A size given on the command line is for this run only; the player's own size and screen mode are what
+        // is remembered. Full screen keeps the window's size for when the player leaves it.
         if (!sizeGiven)
         {
-            PlayerPrefs.SetInt(WIDTH_KEY, backend.ScreenWidth);
-            PlayerPrefs.SetInt(HEIGHT_KEY, backend.ScreenHeight);
+            (int width, int height) = backend.WindowedSize;
+            PlayerPrefs.SetInt(WIDTH_KEY, width);
+            PlayerPrefs.SetInt(HEIGHT_KEY, height);
+            PlayerPrefs.SetInt(FULLSCREEN_KEY, backend.IsFullscreen ? 1 : 0);
         }
 
         world.Shutdown();
@@ -113,6 +120,10 @@ internal static class DesktopSession
         {
             world.Step();
             meter.Tick();
+            if (Input.GetKeyDown(KeyCode.F11))
+            {
+                backend.SetFullscreen(!backend.IsFullscreen);
+            }
 
             // Said once per change, so whoever resized the window knows when the game has taken the new size.
             if (backend.ScreenWidth != width || backend.ScreenHeight != height)

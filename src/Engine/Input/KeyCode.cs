@@ -9,6 +9,9 @@ public enum KeyCode
     Space,
     Backspace,
     Tab,
+
+    /// <summary>Either shift key.</summary>
+    Shift,
     LeftArrow,
     RightArrow,
     UpArrow,

@@ -38,6 +38,9 @@ public partial class UILayer : Behaviour
 
     protected string m_closeClipName = "dialog_close";
 
+    // Popups always take Tab and Enter; a HUD only when it asks, since a HUD over the board leaves those keys to the board.
+    protected bool m_keyboardFocus;
+
     protected CanvasGroup? m_canvasGroup;
 
     protected Transform? m_transform;
@@ -60,6 +63,9 @@ public partial class UILayer : Behaviour
     public Type LayerType => m_layerType;
 
     public bool CloseByBackkey => m_closeByBackkey;
+
+    /// <summary>Whether Tab and Enter reach this layer's buttons while it is the top layer.</summary>
+    public bool TakesKeyboardFocus => m_layerType != Type.Hud || m_keyboardFocus;
 
     public Transform ContentTransform => m_contentTransform ??= Transform;
 

@@ -185,6 +185,8 @@ public partial class UIManager : SingletonBehaviour<UIManager>
             OnBackKey();
         }
 
+        KeyboardFocus.Update(FocusLayer());
+
         // A desktop window can change shape while the game runs: fit the canvas again when it does.
         if (m_initialized && (Screen.Width != m_fittedWidth || Screen.Height != m_fittedHeight))
         {
