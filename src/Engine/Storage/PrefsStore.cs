@@ -184,9 +184,12 @@ internal sealed class PrefsStore
     private static PrefsStore SetAside(string path, string reason, Dictionary<string, PrefValue>? readable)
     {
         int kept = readable?.Count ?? 0;
-        string outcome = kept == 0
-            ? "started with empty preferences"
-            : string.Create(CultureInfo.InvariantCulture, $"went on with the {kept} entries that read");
+        string outcome = kept switch
+        {
+            0 => "started with empty preferences",
+            1 => "went on with the one entry that read",
+            _ => string.Create(CultureInfo.InvariantCulture, $"went on with the {kept} entries that read"),
+        };
         string? aside = DamagedFile.MoveAside(path, "The preferences file " + path, reason, outcome, DateTime.Now);
         readable ??= new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         if (aside is null)
