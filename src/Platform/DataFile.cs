@@ -86,10 +86,6 @@ public sealed class DataFile
 
     private void KeepAside(string reason)
     {
-        if (DamagedFile.MoveAside(Path, m_what + " " + Path, reason, m_outcome, DateTime.Now) is null)
-        {
-            m_keepAsFound = true;
-            Debug.LogWarning(m_what + " will not be saved this run, so the damaged file stays as it was.");
-        }
+        m_keepAsFound = DamagedFile.MoveAside(Path, m_what + " " + Path, reason, m_outcome, DateTime.Now) is null;
     }
 }

@@ -201,8 +201,9 @@ public sealed class PlayerPrefsTests : IDisposable
 
         Assert.Equal("{ \"a\": ", File.ReadAllText(path));
         Assert.Equal(1, PlayerPrefs.GetInt("a"));
-        Assert.Equal([LogChannel.Error, LogChannel.Warning], m_log.Lines.Select(static l => l.Channel));
-        Assert.Contains("could not be kept as", m_log.Lines[0].Line, StringComparison.Ordinal);
+        (LogChannel channel, string line) = Assert.Single(m_log.Lines);
+        Assert.Equal(LogChannel.Error, channel);
+        Assert.Contains("could not be kept as", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -16,7 +16,8 @@ public static class DamagedFile
     /// <summary>
     /// Moves the file, or a folder standing where the file should be, to the first free damaged name.
     /// <paramref name="what"/> opens the log line ("The preferences file /path"), <paramref name="outcome"/> ends it
-    /// ("started with empty preferences"). Returns where it went, or none when it could not be moved.
+    /// ("started with empty preferences"). Returns where it went, or none when it could not be moved: then the
+    /// caller must leave the damaged file as it is, since it may be all the player has.
     /// </summary>
     public static string? MoveAside(string path, string what, string reason, string outcome, DateTime now)
     {
@@ -34,7 +35,7 @@ public static class DamagedFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportRefused(what, reason, aside, e);
+            ReportRefused(what, reason, aside, e, "it stays as it was and is not written this run");
             return null;
         }
 
@@ -66,7 +67,7 @@ public static class DamagedFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportRefused(what, reason, aside, e);
+            ReportRefused(what, reason, aside, e, outcome + " all the same");
             return null;
         }
 
@@ -89,6 +90,6 @@ public static class DamagedFile
     private static void Report(string what, string reason, string aside, string outcome) =>
         Debug.LogError($"{what} is damaged ({reason}): kept it as {aside} and {outcome}.");
 
-    private static void ReportRefused(string what, string reason, string aside, Exception e) =>
-        Debug.LogError($"{what} is damaged ({reason}) and could not be kept as {aside}: {e.Message}");
+    private static void ReportRefused(string what, string reason, string aside, Exception e, string outcome) =>
+        Debug.LogError($"{what} is damaged ({reason}) and could not be kept as {aside} ({e.Message}); {outcome}.");
 }

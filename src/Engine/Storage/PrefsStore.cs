@@ -64,7 +64,7 @@ internal sealed class PrefsStore
 
         if (!File.Exists(path))
         {
-            return Empty(path, readOnly: false);
+            return Empty(path);
         }
 
         byte[] bytes;
@@ -177,8 +177,7 @@ internal sealed class PrefsStore
         Debug.LogError($"Could not write the preferences to {FilePath}: {error}");
     }
 
-    private static PrefsStore Empty(string path, bool readOnly) =>
-        new(path, new Dictionary<string, PrefValue>(StringComparer.Ordinal), readOnly);
+    private static PrefsStore Empty(string path) => new(path, new Dictionary<string, PrefValue>(StringComparer.Ordinal), false);
 
     /// <summary>The file is kept aside; <paramref name="readable"/>, when any, is what the store goes on with.</summary>
     private static PrefsStore SetAside(string path, string reason, Dictionary<string, PrefValue>? readable)
@@ -194,7 +193,6 @@ internal sealed class PrefsStore
         readable ??= new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         if (aside is null)
         {
-            Debug.LogWarning("The preferences will not be saved this run, so the damaged file stays as it was.");
             return new PrefsStore(path, readable, readOnly: true);
         }
 

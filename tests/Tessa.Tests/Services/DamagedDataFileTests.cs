@@ -133,7 +133,6 @@ public sealed class DamagedDataFileTests : IDisposable
 
         Assert.Equal("[1, 2", File.ReadAllText(path));
         Assert.Contains("could not be kept as", Assert.Single(Errors), StringComparison.Ordinal);
-        Assert.Contains(m_fixture.Log.Lines, static l => l.Channel == LogChannel.Warning && l.Line.Contains("will not be saved", StringComparison.Ordinal));
     }
 
     /// <summary>Writes the damage; the bytes written, or none when a folder stands in the file's place.</summary>
