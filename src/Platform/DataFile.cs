@@ -4,60 +4,88 @@ using Engine;
 namespace Platform;
 
 /// <summary>
-/// The stand-ins' JSON files in the data folder. A write goes to a temporary file that is flushed and then renamed
-/// over the old one, so a crash leaves the previous file whole. Failures are logged and answered with false or none.
+/// One of the stand-ins' JSON files in the data folder. Writes are atomic (<see cref="AtomicFile"/>), so a crash
+/// leaves the previous file whole. A file that does not read as its content is kept aside (<see cref="DamagedFile"/>)
+/// and the service starts afresh; one that could not be moved aside is left alone for the rest of the run.
+/// Failures are logged and answered with false or none.
 /// </summary>
-public static class DataFile
+public sealed class DataFile
 {
-    private const string TEMP_SUFFIX = ".tmp";
+    private readonly JsonSerializerOptions m_options;
+    private readonly string m_what;
+    private readonly string m_outcome;
 
-    /// <summary>The file read as <typeparamref name="T"/>; none when it is missing or unreadable.</summary>
-    public static T? Read<T>(string path, JsonSerializerOptions options) where T : class
+    // A damaged file that would not move aside is never overwritten: it may be all the player has.
+    private bool m_keepAsFound;
+
+    /// <param name="what">What the file holds, for the log ("The notification schedule").</param>
+    /// <param name="outcome">What the service does without it ("started with no reminders").</param>
+    public DataFile(string path, JsonSerializerOptions options, string what, string outcome)
     {
-        if (!File.Exists(path))
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(options);
+        Path = path;
+        m_options = options;
+        m_what = what;
+        m_outcome = outcome;
+    }
+
+    public string Path { get; }
+
+    /// <summary>The file read as <typeparamref name="T"/>; none when it is missing or damaged.</summary>
+    public T? Read<T>() where T : class, IDataFileContent
+    {
+        AtomicFile.RemoveLeftover(Path);
+        if (Directory.Exists(Path))
+        {
+            KeepAside("a folder stands where the file should be");
+            return null;
+        }
+
+        if (!File.Exists(Path))
         {
             return null;
         }
 
+        string? fault;
+        T? content = null;
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllText(path), options);
+            content = JsonSerializer.Deserialize<T>(File.ReadAllBytes(Path), m_options);
+            fault = content is null ? "it holds null" : content.FindFault();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            Debug.LogError($"Could not read {path}: {e.Message}");
-            return null;
+            fault = e.Message;
         }
+
+        if (fault is null)
+        {
+            return content;
+        }
+
+        KeepAside(fault);
+        return null;
     }
 
-    public static bool Write<T>(string path, T value, JsonSerializerOptions options)
+    public bool Write<T>(T value)
     {
-        string temp = path + TEMP_SUFFIX;
-        try
+        if (m_keepAsFound)
         {
-            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(value, options);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Could not write {path}: {e.Message}");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"Could not remove {temp}: {cleanup.Message}");
-            }
-
             return false;
         }
+
+        if (AtomicFile.TryWrite(Path, JsonSerializer.SerializeToUtf8Bytes(value, m_options), out string error))
+        {
+            return true;
+        }
+
+        Debug.LogError($"Could not write {Path}: {error}");
+        return false;
+    }
+
+    private void KeepAside(string reason)
+    {
+        m_keepAsFound = DamagedFile.MoveAside(Path, m_what + " " + Path, reason, m_outcome, DateTime.Now) is null;
     }
 }

@@ -124,6 +124,9 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData("{\"a\": {\"int\": 1, \"float\": 2}}")]
     [InlineData("{\"a\": {\"bool\": true}}")]
     [InlineData("\u0000\u0001binary")]
+    [InlineData("{\"a\": {\"int\": 99999999999}}")]
+    [InlineData("{\"a\": {\"int\": 1e40}}")]
+    [InlineData("{\"a\": {\"int\": 1},\n  \"b\": {\"str")]
     public void A_damaged_file_is_kept_aside_reported_once_and_the_store_starts_empty(string content)
     {
         File.WriteAllText(PrefsPath, content);
@@ -143,6 +146,64 @@ public sealed class PlayerPrefsTests : IDisposable
         PlayerPrefs.Save();
         Assert.Equal(1, JsonDocument.Parse(File.ReadAllText(PrefsPath)).RootElement.GetProperty("a").GetProperty("int").GetInt32());
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void Entries_that_read_survive_a_damaged_neighbour_and_are_written_back_at_once()
+    {
+        const string content = """
+            { "level": { "int": 12 }, "width": { "int": "wide" }, "name": { "string": "Kim" }, "height": [] }
+            """;
+        File.WriteAllText(PrefsPath, content);
+
+        PlayerPrefs.Open(PrefsPath);
+
+        Assert.Equal((12, "Kim"), (PlayerPrefs.GetInt("level"), PlayerPrefs.GetString("name")));
+        Assert.False(PlayerPrefs.HasKey("width") || PlayerPrefs.HasKey("height"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(m_folder, "prefs.json.damaged-*"))));
+        string line = Assert.Single(m_log.Lines).Line;
+        Assert.Contains("\"width\"", line, StringComparison.Ordinal);
+        Assert.Contains("1 more", line, StringComparison.Ordinal);
+
+        // On disk before any further save, so a crash now keeps them.
+        using JsonDocument written = JsonDocument.Parse(File.ReadAllText(PrefsPath));
+        Assert.Equal(["level", "name"], written.RootElement.EnumerateObject().Select(static p => p.Name));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_moved_aside_and_the_file_is_written_again()
+    {
+        Directory.CreateDirectory(Path.Combine(PrefsPath, "inside"));
+
+        PlayerPrefs.Open(PrefsPath);
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+
+        string aside = Assert.Single(Directory.GetDirectories(m_folder, "prefs.json.damaged-*"));
+        Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        Assert.Contains(aside, Assert.Single(m_log.Lines).Line, StringComparison.Ordinal);
+        PlayerPrefs.UseMemory();
+        PlayerPrefs.Open(PrefsPath);
+        Assert.Equal(1, PlayerPrefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_never_overwritten()
+    {
+        // The damaged name of a name this long is longer than any folder takes, so the move fails even for the superuser.
+        string path = Path.Combine(m_folder, new string('p', 250) + ".json");
+        File.WriteAllText(path, "{ \"a\": ");
+
+        PlayerPrefs.Open(path);
+        PlayerPrefs.SetInt("a", 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.FlushIfDirty();
+
+        Assert.Equal("{ \"a\": ", File.ReadAllText(path));
+        Assert.Equal(1, PlayerPrefs.GetInt("a"));
+        (LogChannel channel, string line) = Assert.Single(m_log.Lines);
+        Assert.Equal(LogChannel.Error, channel);
+        Assert.Contains("could not be kept as", line, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -27,8 +27,12 @@ internal static class PrefsFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Reads the entries; throws <see cref="FormatException"/> or <see cref="JsonException"/> on anything unexpected.</summary>
-    public static Dictionary<string, PrefValue> Parse(byte[] bytes)
+    /// <summary>
+    /// Reads the entries. Bytes that are not one JSON object throw <see cref="FormatException"/> or
+    /// <see cref="JsonException"/>; an entry of the wrong shape is left out and described in <paramref name="faults"/>,
+    /// so one bad value does not cost the others.
+    /// </summary>
+    public static Dictionary<string, PrefValue> Parse(byte[] bytes, List<string> faults)
     {
         using JsonDocument document = JsonDocument.Parse(bytes, s_readOptions);
         JsonElement root = document.RootElement;
@@ -40,7 +44,16 @@ internal static class PrefsFile
         var entries = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         foreach (JsonProperty property in root.EnumerateObject())
         {
-            entries[property.Name] = ParseEntry(property);
+            string? fault = ParseEntry(property, out PrefValue value);
+            if (fault is null)
+            {
+                entries[property.Name] = value;
+            }
+            else
+            {
+                entries.Remove(property.Name);
+                faults.Add(fault);
+            }
         }
 
         return entries;
@@ -86,34 +99,43 @@ internal static class PrefsFile
         return buffer.ToArray();
     }
 
-    private static PrefValue ParseEntry(JsonProperty property)
+    /// <summary>None when the entry read, else what is wrong with it.</summary>
+    private static string? ParseEntry(JsonProperty property, out PrefValue value)
     {
+        value = default;
         JsonElement entry = property.Value;
         if (entry.ValueKind != JsonValueKind.Object)
         {
-            throw new FormatException($"entry \"{property.Name}\" is not an object");
+            return $"entry \"{property.Name}\" is not an object";
         }
 
-        PrefValue? result = null;
+        bool found = false;
         foreach (JsonProperty tagged in entry.EnumerateObject())
         {
-            if (result != null)
+            if (found)
             {
-                throw new FormatException($"entry \"{property.Name}\" has more than one value");
+                return $"entry \"{property.Name}\" has more than one value";
             }
 
+            found = true;
             JsonElement v = tagged.Value;
-            result = tagged.Name switch
+            PrefValue? read = tagged.Name switch
             {
                 INT_TAG when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) => PrefValue.Of(i),
                 FLOAT_TAG when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) => PrefValue.Of(f),
                 FLOAT_TAG when v.ValueKind == JsonValueKind.String && TryParseNonFinite(v.GetString(), out float f) => PrefValue.Of(f),
                 STRING_TAG when v.ValueKind == JsonValueKind.String => PrefValue.Of(v.GetString()!),
-                _ => throw new FormatException($"entry \"{property.Name}\" has an unreadable {tagged.Name} value"),
+                _ => null,
             };
+            if (read is null)
+            {
+                return $"entry \"{property.Name}\" has an unreadable {tagged.Name} value";
+            }
+
+            value = read.Value;
         }
 
-        return result ?? throw new FormatException($"entry \"{property.Name}\" has no value");
+        return found ? null : $"entry \"{property.Name}\" has no value";
     }
 
     private static bool TryParseNonFinite(string? text, out float value)

@@ -9,9 +9,6 @@ namespace Engine;
 /// </summary>
 internal sealed class PrefsStore
 {
-    private const string TEMP_SUFFIX = ".tmp";
-    private const string DAMAGED_SUFFIX = ".damaged-";
-
     private readonly Dictionary<string, PrefValue> m_entries;
     private bool m_dirty;
 
@@ -38,7 +35,10 @@ internal sealed class PrefsStore
 
     public static PrefsStore InMemory() => new(null, new Dictionary<string, PrefValue>(StringComparer.Ordinal), false);
 
-    /// <summary>Loads the file at the path; a missing file is an empty store, a damaged one is kept aside.</summary>
+    /// <summary>
+    /// Loads the file at the path; a missing file is an empty store. A damaged one is kept aside with what could
+    /// still be read (entries of the wrong shape are dropped) written back at once.
+    /// </summary>
     public static PrefsStore Open(string filePath)
     {
         string path = Path.GetFullPath(filePath);
@@ -49,8 +49,6 @@ internal sealed class PrefsStore
             {
                 Directory.CreateDirectory(folder);
             }
-
-            RemoveLeftoverTemp(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,9 +56,15 @@ internal sealed class PrefsStore
             Debug.LogError($"Could not prepare the preferences folder for {path}: {e.Message}");
         }
 
+        AtomicFile.RemoveLeftover(path);
+        if (Directory.Exists(path))
+        {
+            return SetAside(path, "a folder stands where the file should be", null);
+        }
+
         if (!File.Exists(path))
         {
-            return Empty(path, readOnly: false);
+            return Empty(path);
         }
 
         byte[] bytes;
@@ -70,17 +74,27 @@ internal sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return SetAside(path, e.Message);
+            return SetAside(path, e.Message, null);
         }
 
+        var faults = new List<string>();
+        Dictionary<string, PrefValue> entries;
         try
         {
-            return new PrefsStore(path, PrefsFile.Parse(bytes), false);
+            entries = PrefsFile.Parse(bytes, faults);
         }
         catch (Exception e) when (e is FormatException or System.Text.Json.JsonException)
         {
-            return SetAside(path, e.Message);
+            return SetAside(path, e.Message, null);
         }
+
+        if (faults.Count == 0)
+        {
+            return new PrefsStore(path, entries, false);
+        }
+
+        string reason = faults.Count == 1 ? faults[0] : string.Create(CultureInfo.InvariantCulture, $"{faults[0]}, and {faults.Count - 1} more");
+        return SetAside(path, reason, entries);
     }
 
     public bool TryGet(string key, out PrefValue value) => m_entries.TryGetValue(key, out value);
@@ -152,76 +166,44 @@ internal sealed class PrefsStore
             return;
         }
 
-        string temp = FilePath + TEMP_SUFFIX;
-        try
+        if (AtomicFile.TryWrite(FilePath, PrefsFile.Serialize(m_entries), out string error))
         {
-            byte[] bytes = PrefsFile.Serialize(m_entries);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, FilePath, overwrite: true);
             m_dirty = false;
             WriteCount++;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_retryPending = true;
-            TryDelete(temp);
-            Debug.LogError($"Could not write the preferences to {FilePath}: {e.Message}");
-        }
+
+        m_retryPending = true;
+        Debug.LogError($"Could not write the preferences to {FilePath}: {error}");
     }
 
-    private static void RemoveLeftoverTemp(string path)
+    private static PrefsStore Empty(string path) => new(path, new Dictionary<string, PrefValue>(StringComparer.Ordinal), false);
+
+    /// <summary>The file is kept aside; <paramref name="readable"/>, when any, is what the store goes on with.</summary>
+    private static PrefsStore SetAside(string path, string reason, Dictionary<string, PrefValue>? readable)
     {
-        // A temporary file left by a write that never reached its rename; the real file is still the old whole one.
-        string temp = path + TEMP_SUFFIX;
-        if (File.Exists(temp))
+        int kept = readable?.Count ?? 0;
+        string outcome = kept switch
         {
-            File.Delete(temp);
-        }
-    }
-
-    private static PrefsStore Empty(string path, bool readOnly) =>
-        new(path, new Dictionary<string, PrefValue>(StringComparer.Ordinal), readOnly);
-
-    private static PrefsStore SetAside(string path, string reason)
-    {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = path + DAMAGED_SUFFIX + stamp;
-        for (int n = 2; File.Exists(aside); n++)
+            0 => "started with empty preferences",
+            1 => "went on with the one entry that read",
+            _ => string.Create(CultureInfo.InvariantCulture, $"went on with the {kept} entries that read"),
+        };
+        string? aside = DamagedFile.MoveAside(path, "The preferences file " + path, reason, outcome, DateTime.Now);
+        readable ??= new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (aside is null)
         {
-            aside = string.Create(CultureInfo.InvariantCulture, $"{path}{DAMAGED_SUFFIX}{stamp}-{n}");
+            return new PrefsStore(path, readable, readOnly: true);
         }
 
-        try
+        var store = new PrefsStore(path, readable, readOnly: false);
+        if (kept > 0)
         {
-            File.Move(path, aside, overwrite: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError(
-                $"The preferences file {path} is damaged ({reason}) and could not be moved to {aside} ({e.Message}); " +
-                "starting with empty preferences that will not be saved.");
-            return Empty(path, readOnly: true);
+            // Written back at once: until then the only copy of the readable entries on disk is the damaged file.
+            store.MarkChanged();
+            store.Save();
         }
 
-        Debug.LogError($"The preferences file {path} is damaged ({reason}); kept it as {aside} and started with empty preferences.");
-        return Empty(path, readOnly: false);
-    }
-
-    private static bool TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
+        return store;
     }
 }

@@ -15,7 +15,8 @@ public sealed class LocalGamesService : IGamesService, IDisposable
     public const string LEADERBOARD_SCREEN = "Leaderboard";
     public const string DEFAULT_PLAYER_NAME = "Player";
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
+    // A null where the file has a list or a text is damage, not an empty value.
+    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, RespectNullableAnnotations = true };
 
     // A new leaderboard starts with these house players, so a lone player still sees where they stand.
     private static readonly (string Name, long Score)[] s_housePlayers =
@@ -27,7 +28,7 @@ public sealed class LocalGamesService : IGamesService, IDisposable
         ("Wren", 15),
     ];
 
-    private readonly string m_path;
+    private readonly DataFile m_file;
     private readonly TimeProvider m_clock;
     private readonly AnswerQueue m_answers;
     private GamesData m_data;
@@ -36,11 +37,11 @@ public sealed class LocalGamesService : IGamesService, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(clock);
-        m_path = Path.Combine(dataFolder, FILE_NAME);
+        m_file = new DataFile(Path.Combine(dataFolder, FILE_NAME), s_json, "The games service's file", "started with no achievements or scores");
         m_clock = clock;
         m_answers = new AnswerQueue(world);
         LocalPlayerName = string.IsNullOrWhiteSpace(playerName) ? DEFAULT_PLAYER_NAME : playerName.Trim();
-        m_data = DataFile.Read<GamesData>(m_path, s_json) ?? new GamesData();
+        m_data = m_file.Read<GamesData>() ?? new GamesData();
     }
 
     /// <summary>Asked to show one of the service's screens, by template name.</summary>
@@ -53,7 +54,7 @@ public sealed class LocalGamesService : IGamesService, IDisposable
     /// <summary>Answers waiting for their frame.</summary>
     public int PendingAnswers => m_answers.Count;
 
-    public string FilePath => m_path;
+    public string FilePath => m_file.Path;
 
     public void Authenticate(Action<bool> callback)
     {
@@ -195,7 +196,7 @@ public sealed class LocalGamesService : IGamesService, IDisposable
         }
     }
 
-    private bool Save() => DataFile.Write(m_path, m_data, s_json);
+    private bool Save() => m_file.Write(m_data);
 
     private List<AchievementState> CopyAchievements()
     {

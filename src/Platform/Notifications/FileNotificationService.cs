@@ -11,9 +11,10 @@ public sealed class FileNotificationService : ILocalNotifications
 {
     public const string FILE_NAME = "notifications.json";
 
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true };
+    // A null where the schedule has a list or a text is damage, not an empty value.
+    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, RespectNullableAnnotations = true };
 
-    private readonly string m_path;
+    private readonly DataFile m_file;
     private readonly TimeProvider m_clock;
     private readonly NotificationSchedule m_schedule;
     private readonly List<LocalNotification> m_due = [];
@@ -24,10 +25,10 @@ public sealed class FileNotificationService : ILocalNotifications
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(clock);
-        m_path = Path.Combine(dataFolder, FILE_NAME);
+        m_file = new DataFile(Path.Combine(dataFolder, FILE_NAME), s_json, "The notification schedule", "started with no reminders");
         m_clock = clock;
         m_startedAt = clock.GetUtcNow();
-        m_schedule = DataFile.Read<NotificationSchedule>(m_path, s_json) ?? new NotificationSchedule();
+        m_schedule = m_file.Read<NotificationSchedule>() ?? new NotificationSchedule();
         FindNextFireTime();
     }
 
@@ -37,7 +38,7 @@ public sealed class FileNotificationService : ILocalNotifications
 
     public IReadOnlyList<NotificationChannel> Channels => m_schedule.Channels;
 
-    public string FilePath => m_path;
+    public string FilePath => m_file.Path;
 
     public void RegisterChannel(NotificationChannel channel)
     {
@@ -118,5 +119,5 @@ public sealed class FileNotificationService : ILocalNotifications
         }
     }
 
-    private void Save() => DataFile.Write(m_path, m_schedule, s_json);
+    private void Save() => m_file.Write(m_schedule);
 }

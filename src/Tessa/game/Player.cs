@@ -114,8 +114,7 @@ public partial class Player
                 return true;
             }
 
-            Log.Error("LOAD PLAYER failed: " + error);
-            DamagedProfile.KeepAside(text, Now());
+            DamagedProfile.KeepAside(text, error, Now());
         }
 
         CreateNewPlayer();

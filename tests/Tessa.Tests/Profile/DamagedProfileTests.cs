@@ -57,12 +57,14 @@ public sealed class DamagedProfileTests : IDisposable
         Assert.True(ProfileReader.TryRead(m_fixture.StoredText, out _, out string error), error);
 
         string kept = Assert.Single(m_fixture.DamagedFiles());
-        Assert.Equal("profile.damaged-20260314-093000.txt", Path.GetFileName(kept));
+        Assert.Equal("profile.damaged-20260314-093000", Path.GetFileName(kept));
         Assert.Equal(text, File.ReadAllText(kept));
-        string[] errors = m_fixture.Log.Lines.Where(static l => l.Channel == LogChannel.Error).Select(static l => l.Line).ToArray();
-        Assert.Equal(2, errors.Length);
-        Assert.Contains("LOAD PLAYER failed: ", errors[0], StringComparison.Ordinal);
-        Assert.EndsWith(kept, errors[1], StringComparison.Ordinal);
+
+        // One line says what was wrong and where the copy went.
+        string line = Assert.Single(m_fixture.Log.Lines, static l => l.Channel == LogChannel.Error).Line;
+        Assert.Contains(Player.FILE_NAME, line, StringComparison.Ordinal);
+        Assert.Contains(kept, line, StringComparison.Ordinal);
+        Assert.Matches(@"is damaged \(.+\)", line);
     }
 
     [Fact]
@@ -75,8 +77,8 @@ public sealed class DamagedProfileTests : IDisposable
         Player.Load();
 
         string[] kept = m_fixture.DamagedFiles().Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(["profile.damaged-20260314-093000-1.txt", "profile.damaged-20260314-093000.txt"], kept.Select(Path.GetFileName));
-        Assert.Equal(["second damaged text", "first damaged text"], kept.Select(File.ReadAllText));
+        Assert.Equal(["profile.damaged-20260314-093000", "profile.damaged-20260314-093000-2"], kept.Select(Path.GetFileName));
+        Assert.Equal(["first damaged text", "second damaged text"], kept.Select(File.ReadAllText));
     }
 
     [Fact]
@@ -88,7 +90,7 @@ public sealed class DamagedProfileTests : IDisposable
 
         Assert.True(Player.Load());
 
-        Assert.Contains(m_fixture.Log.Lines, static l => l.Channel == LogChannel.Error && l.Line.Contains("could not be kept aside", StringComparison.Ordinal));
+        Assert.Contains(m_fixture.Log.Lines, static l => l.Channel == LogChannel.Error && l.Line.Contains("could not be kept as", StringComparison.Ordinal));
         Assert.True(ProfileReader.TryRead(m_fixture.StoredText, out _, out string error), error);
         File.Delete(m_fixture.DataPath);
     }

@@ -51,7 +51,7 @@ public sealed class ProfileFixture : IDisposable
 
     public Player Loaded => Player.Instance!;
 
-    public string[] DamagedFiles() => Directory.Exists(DataPath) ? Directory.GetFiles(DataPath, "profile.damaged-*.txt") : [];
+    public string[] DamagedFiles() => Directory.Exists(DataPath) ? Directory.GetFiles(DataPath, DamagedProfile.FILE_NAME + DamagedFile.MARK + "*") : [];
 
     public void Dispose()
     {
