@@ -24,6 +24,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private readonly string m_path;
     private readonly TimeProvider m_clock;
+    private bool m_failing;
 
     public JsonLinesAnalytics(string dataFolder, TimeProvider clock)
     {
@@ -47,12 +48,39 @@ public sealed class JsonLinesAnalytics : IAnalytics
             .Append("}, \"time\": ").Append(Quote(time)).Append("}\n");
         try
         {
-            File.AppendAllText(m_path, line.ToString(), s_utf8);
+            Append(line.ToString());
+            m_failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Could not write the analytics event {name} to {m_path}: {e.Message}");
+            // One line for a run of failures (a folder in the file's place fails every event alike).
+            if (!m_failing)
+            {
+                Debug.LogError($"Could not write the analytics event {name} to {m_path}: {e.Message}");
+            }
+
+            m_failing = true;
         }
+    }
+
+    /// <summary>
+    /// Adds one line at the end. A run killed in the middle of an append leaves a line without its end; the next
+    /// event starts on a line of its own, so only the cut line is lost, never the one after it.
+    /// </summary>
+    private void Append(string line)
+    {
+        using var stream = new FileStream(m_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        if (stream.Length > 0)
+        {
+            stream.Seek(-1, SeekOrigin.End);
+            if (stream.ReadByte() != '\n')
+            {
+                stream.WriteByte((byte)'\n');
+            }
+        }
+
+        stream.Seek(0, SeekOrigin.End);
+        stream.Write(s_utf8.GetBytes(line));
     }
 
     private static string Quote(string text) => JsonSerializer.Serialize(text, s_json);

@@ -37,4 +37,24 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal("0007", (string?)last["parameters"]!["stage"]);
         Assert.Equal(new DateTimeOffset(2026, 3, 14, 10, 1, 1, 500, TimeSpan.FromHours(9)), DateTimeOffset.Parse((string)last["time"]!, System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    [Fact]
+    public void An_event_after_a_cut_line_starts_a_line_of_its_own_and_a_folder_in_the_way_is_reported_once()
+    {
+        var clock = new TestClock(new DateTime(2026, 3, 14, 10, 0, 0));
+        string path = Path.Combine(m_fixture.DataFolder, JsonLinesAnalytics.FILE_NAME);
+        File.WriteAllText(path, "{\"name\": \"stage_start\", \"param");
+        var analytics = new JsonLinesAnalytics(m_fixture.DataFolder, clock);
+        analytics.LogEvent("stage_clear", "stage", "0001");
+        string[] lines = File.ReadAllLines(path);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("stage_clear", (string?)JsonNode.Parse(lines[1])!["name"]);
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        using var log = new LogCapture();
+        analytics.LogEvent("stage_clear", "stage", "0002");
+        analytics.LogEvent("stage_clear", "stage", "0003");
+        Assert.Single(log.Lines, static l => l.Channel == Engine.LogChannel.Error);
+    }
 }
