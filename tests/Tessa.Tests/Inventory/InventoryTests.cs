@@ -102,7 +102,7 @@ public sealed class InventoryTests
         game.Run(0.6f);
         string stored = PlayerPrefs.GetString(Player.FILE_NAME);
 
-        game.Host.Tap((RectTransform)inventory.PackRows[1].Transform.Find("Use")!);
+        game.Host.Tap((RectTransform)inventory.Transform.Find("Content/View/List/Packs/Rows/Animals/Use")!);
 
         TessaSetting setting = TessaSetting.Instance!;
         Assert.Equal("Animals", Player.CurrentEmojiPack!.m_id);
@@ -130,7 +130,7 @@ public sealed class InventoryTests
         TessaSetting setting = TessaSetting.Instance!;
         Skin night = setting.GetSkin("Night")!;
 
-        game.Host.Tap((RectTransform)inventory.SkinRows[1].Transform.Find("Use")!);
+        game.Host.Tap((RectTransform)inventory.Transform.Find("Content/View/List/Skins/Rows/Night/Use")!);
 
         Assert.Equal("Night", Player.CurrentSkin!.m_id);
         Assert.Same(night, setting.CurSkin);

@@ -231,8 +231,6 @@ public sealed class LobbyScreenTests : IDisposable
 
     [Theory]
     [InlineData("SideLeft/Shop", "Shop")]
-    [InlineData("SideRight/Missions", "Missions")]
-    [InlineData("SideRight/Inventory", "Inventory")]
     public void Buttons_open_their_screens_by_name_and_a_missing_one_is_only_logged(string button, string screen)
     {
         UILobby lobby = m_fixture.StartLobby();

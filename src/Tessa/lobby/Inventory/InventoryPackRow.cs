@@ -22,6 +22,8 @@ public class InventoryPackRow : Behaviour
             return;
         }
 
+        // Named after the pack, so the row can be told apart in the list and in the debug geometry.
+        GameObject.Name = pack.m_id;
         m_info.m_id = pack.m_id;
         m_info.SetPack(pack);
     }

@@ -26,6 +26,7 @@ public class InventorySkinRow : Behaviour
             return;
         }
 
+        GameObject.Name = skin.m_id;
         m_info.OnSelected = onUsed;
         m_info.SetSkin(skin);
 

@@ -100,7 +100,7 @@ public class UIInventory : UILayer
             {
                 missing += pack.m_isVisible ? 1 : 0;
             }
-            else if (RowAt(m_packRowList, m_packRowTemplate, m_packRows, PackRows.Count, m_packRowPitch, m_packRowHeight) is { } row)
+            else if (ScreenRows.At(m_packRowList, m_packRowTemplate, m_packRows, PackRows.Count, m_packRowPitch, m_packRowHeight) is { } row)
             {
                 row.Show(pack);
                 PackRows.Add(row);
@@ -120,7 +120,7 @@ public class UIInventory : UILayer
             {
                 missing += skin.m_isVisible ? 1 : 0;
             }
-            else if (RowAt(m_skinRowList, m_skinRowTemplate, m_skinRows, SkinRows.Count, m_skinRowPitch, m_skinRowHeight) is { } row)
+            else if (ScreenRows.At(m_skinRowList, m_skinRowTemplate, m_skinRows, SkinRows.Count, m_skinRowPitch, m_skinRowHeight) is { } row)
             {
                 row.Show(skin, m_onSkinUsed);
                 SkinRows.Add(row);
@@ -187,20 +187,6 @@ public class UIInventory : UILayer
         }
     }
 
-    private static T? RowAt<T>(List<T> rows, Template? template, RectTransform? parent, int index, float pitch, float height) where T : Component
-    {
-        while (rows.Count <= index)
-        {
-            if (ScreenRows.Make<T>(template, parent, rows.Count, pitch, height) is not { } made)
-            {
-                return null;
-            }
-
-            rows.Add(made);
-        }
-
-        return rows[index];
-    }
 
     private float SectionHeight(int rows, float pitch) => m_sectionHead + (rows * pitch) + m_sectionFoot;
 }

@@ -110,6 +110,7 @@ public class UIMissions : UILayer
             if (RowAt(i) is { } row)
             {
                 row.Show(TextTable.Localize(achievement.Id, achievement.m_name), achievement.m_goalPoint, progress, cleared, isNext, signedIn);
+                row.GameObject.Name = achievement.Id;
                 row.GameObject.SetActive(true);
                 Rows.Add(row);
             }
@@ -182,18 +183,5 @@ public class UIMissions : UILayer
         Refresh();
     }
 
-    private MissionRow? RowAt(int index)
-    {
-        while (m_rowList.Count <= index)
-        {
-            if (ScreenRows.Make<MissionRow>(m_rowTemplate, m_rows, m_rowList.Count, m_rowPitch, m_rowHeight) is not { } row)
-            {
-                return null;
-            }
-
-            m_rowList.Add(row);
-        }
-
-        return m_rowList[index];
-    }
+    private MissionRow? RowAt(int index) => ScreenRows.At(m_rowList, m_rowTemplate, m_rows, index, m_rowPitch, m_rowHeight);
 }
