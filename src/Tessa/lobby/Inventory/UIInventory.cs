@@ -53,12 +53,14 @@ public class UIInventory : UILayer
 
     private readonly List<InventoryPackRow> m_packRowList = [];
     private readonly List<InventorySkinRow> m_skinRowList = [];
+    private readonly List<InventoryPackRow> m_shownPacks = [];
+    private readonly List<InventorySkinRow> m_shownSkins = [];
     private Action? m_onSkinUsed;
 
     /// <summary>The rows showing a pack now, in order; pooled rows put away are not among them.</summary>
-    public List<InventoryPackRow> PackRows { get; } = [];
+    public IReadOnlyList<InventoryPackRow> PackRows => m_shownPacks;
 
-    public List<InventorySkinRow> SkinRows { get; } = [];
+    public IReadOnlyList<InventorySkinRow> SkinRows => m_shownSkins;
 
     protected override void Awake()
     {
@@ -92,7 +94,7 @@ public class UIInventory : UILayer
             return;
         }
 
-        PackRows.Clear();
+        m_shownPacks.Clear();
         int missing = 0;
         foreach (EmojiPack pack in setting.m_packList)
         {
@@ -100,18 +102,18 @@ public class UIInventory : UILayer
             {
                 missing += pack.m_isVisible ? 1 : 0;
             }
-            else if (ScreenRows.At(m_packRowList, m_packRowTemplate, m_packRows, PackRows.Count, m_packRowPitch, m_packRowHeight) is { } row)
+            else if (ScreenRows.At(m_packRowList, m_packRowTemplate, m_packRows, m_shownPacks.Count, m_packRowPitch, m_packRowHeight) is { } row)
             {
                 row.Show(pack);
-                PackRows.Add(row);
+                m_shownPacks.Add(row);
             }
         }
 
-        HideUnused(m_packRowList, PackRows.Count);
+        HideUnused(m_packRowList, m_shownPacks.Count);
         ShowNote(m_packNote, missing);
-        float packHeight = SectionHeight(PackRows.Count, m_packRowPitch);
+        float packHeight = SectionHeight(m_shownPacks.Count, m_packRowPitch);
 
-        SkinRows.Clear();
+        m_shownSkins.Clear();
         missing = 0;
         m_onSkinUsed ??= OnSkinUsed;
         foreach (Skin skin in setting.m_skinList)
@@ -120,16 +122,16 @@ public class UIInventory : UILayer
             {
                 missing += skin.m_isVisible ? 1 : 0;
             }
-            else if (ScreenRows.At(m_skinRowList, m_skinRowTemplate, m_skinRows, SkinRows.Count, m_skinRowPitch, m_skinRowHeight) is { } row)
+            else if (ScreenRows.At(m_skinRowList, m_skinRowTemplate, m_skinRows, m_shownSkins.Count, m_skinRowPitch, m_skinRowHeight) is { } row)
             {
                 row.Show(skin, m_onSkinUsed);
-                SkinRows.Add(row);
+                m_shownSkins.Add(row);
             }
         }
 
-        HideUnused(m_skinRowList, SkinRows.Count);
+        HideUnused(m_skinRowList, m_shownSkins.Count);
         ShowNote(m_skinNote, missing);
-        float skinHeight = SectionHeight(SkinRows.Count, m_skinRowPitch);
+        float skinHeight = SectionHeight(m_shownSkins.Count, m_skinRowPitch);
 
         Place(m_packSection, 0f, packHeight);
         Place(m_skinSection, packHeight + m_sectionGap, skinHeight);

@@ -47,10 +47,11 @@ public class UIMissions : UILayer
     private readonly List<PlatformService.Achievement> m_order = [];
     private Action<bool>? m_onSignedIn;
     private Func<bool>? m_isLoaded;
+    private readonly List<MissionRow> m_shown = [];
     private Coroutine? m_waitForLoad;
 
     /// <summary>The rows showing an achievement now, in the order of their goals.</summary>
-    public List<MissionRow> Rows { get; } = [];
+    public IReadOnlyList<MissionRow> Rows => m_shown;
 
     protected override void Awake()
     {
@@ -95,7 +96,7 @@ public class UIMissions : UILayer
 
         // The service unlocks the smallest open goal first, so that one is next, whatever the player has cleared.
         m_order.Sort(static (a, b) => a.m_goalPoint.CompareTo(b.m_goalPoint));
-        Rows.Clear();
+        m_shown.Clear();
         int done = 0;
         bool nextFound = false;
         for (int i = 0; i < m_order.Count; i++)
@@ -112,7 +113,7 @@ public class UIMissions : UILayer
                 row.Show(TextTable.Localize(achievement.Id, achievement.m_name), achievement.m_goalPoint, progress, cleared, isNext, signedIn);
                 row.GameObject.Name = achievement.Id;
                 row.GameObject.SetActive(true);
-                Rows.Add(row);
+                m_shown.Add(row);
             }
         }
 
