@@ -130,6 +130,20 @@ public sealed class MissionsTests : IDisposable
     }
 
     [Fact]
+    public void An_achievement_the_text_table_does_not_know_is_shown_by_its_own_name()
+    {
+        PlatformService.Achievement first = m_platform.Achievements[0];
+        first.m_androidId = "achievement_of_another_build";
+        first.m_iosId = first.m_androidId;
+        first.m_name = "Warm-up";
+
+        UIMissions missions = Open();
+
+        Assert.Equal("Warm-up", missions.Rows[0].Title);
+        Assert.Equal("Clear 50 levels", missions.Rows[1].Title);
+    }
+
+    [Fact]
     public void The_achievements_button_opens_the_services_own_screen()
     {
         SignIn();
