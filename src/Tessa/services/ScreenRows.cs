@@ -33,4 +33,24 @@ public static class ScreenRows
 
         return row;
     }
+
+    /// <summary>
+    /// Line <paramref name="index"/> of a screen that keeps its lines between openings: made (with those before
+    /// it) the first time it is asked for, the same one after that. None when it cannot be made.
+    /// </summary>
+    public static T? At<T>(List<T> made, Template? template, RectTransform? parent, int index, float pitch, float height) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(made);
+        while (made.Count <= index)
+        {
+            if (Make<T>(template, parent, made.Count, pitch, height) is not { } row)
+            {
+                return null;
+            }
+
+            made.Add(row);
+        }
+
+        return made[index];
+    }
 }

@@ -73,18 +73,5 @@ public class UIAchievements : UILayer
         m_summaryText?.Content = TextTable.FormattedLocalize("achievements_summary", done, m_order.Count);
     }
 
-    private AchievementRow? RowAt(int index)
-    {
-        while (m_rowList.Count <= index)
-        {
-            if (ScreenRows.Make<AchievementRow>(m_rowTemplate, m_rows, m_rowList.Count, m_rowHeight, m_rowHeight) is not { } row)
-            {
-                return null;
-            }
-
-            m_rowList.Add(row);
-        }
-
-        return m_rowList[index];
-    }
+    private AchievementRow? RowAt(int index) => ScreenRows.At(m_rowList, m_rowTemplate, m_rows, index, m_rowHeight, m_rowHeight);
 }

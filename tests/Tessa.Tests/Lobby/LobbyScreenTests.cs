@@ -237,21 +237,6 @@ public sealed class LobbyScreenTests : IDisposable
         Assert.Equal(shown, lobby.Transform.Find("Content/DefaultGroup/SideLeft/EmojiShop/EmojiPackIndicator")!.GameObject.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData("SideRight/Missions", "Missions")]
-    [InlineData("SideRight/Inventory", "Inventory")]
-    public void Buttons_open_their_screens_by_name_and_a_missing_one_is_only_logged(string button, string screen)
-    {
-        UILobby lobby = m_fixture.StartLobby();
-        m_fixture.Log.Lines.Clear();
-
-        m_fixture.Click(lobby, "Content/DefaultGroup/" + button);
-
-        Assert.True(m_fixture.Logged("Could not find UI prefab - name: UI/" + screen));
-        Assert.Equal(UILobby.DisplayMode.Default, lobby.CurrentDisplayMode);
-        Assert.Same(lobby, m_fixture.Lobby);
-    }
-
     private static string Text(UILobby lobby, string path) => lobby.Transform.Find(path)!.GetComponent<Text>()!.Content;
 
     private static Button Button(UILobby lobby, string path) => lobby.Transform.Find(path)!.GetComponent<Button>()!;

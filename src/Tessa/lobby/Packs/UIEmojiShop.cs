@@ -76,19 +76,26 @@ public class UIEmojiShop : UILayer
         info.Activated();
     }
 
-    public void UseEmojiPack(string id)
+    public void UseEmojiPack(string id) => PutPackToUse(id);
+
+    /// <summary>
+    /// Makes a pack the player's, on the board, saved and announced; every screen that switches packs comes here.
+    /// False, changing nothing, for an id the settings do not hold.
+    /// </summary>
+    public static bool PutPackToUse(string id)
     {
         TessaSetting? setting = TessaSetting.Instance;
         EmojiPack? pack = setting?.GetEmojiPack(id);
         if (pack is null)
         {
-            return;
+            return false;
         }
 
         Player.SetEmojiPack(id);
         setting!.SetEmojiPack(pack);
         Player.Save();
         EventMessenger.Broadcast(Message.UpdateEmojiPack);
+        return true;
     }
 
     private void OnAdvertWatched(bool watched)
