@@ -155,7 +155,7 @@ internal static class GameReports
             () => game.SoFar + (context is null ? string.Empty : "\n" + context()));
 
     /// <summary>The file's text, or empty while it does not exist yet; the game may hold it open for writing.</summary>
-    private static string ReadShared(string path)
+    internal static string ReadShared(string path)
     {
         try
         {

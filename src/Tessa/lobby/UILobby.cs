@@ -51,6 +51,7 @@ public partial class UILobby : UILayer
 
     private Action? m_onUpdateDailyRewardStatus;
     private Action? m_onUpdateEmojiPackIndicator;
+    private TextTable.OnUpdateLanguageCallback? m_onUpdateLanguage;
     private Action<int>? m_onSelectedLevel;
     private Action? m_onPlayAvailable;
     private Action? m_onActivateSkin;
@@ -88,6 +89,7 @@ public partial class UILobby : UILayer
         EventMessenger.AddListener(Message.UpdateDailyBonuses, m_onUpdateDailyRewardStatus);
         EventMessenger.AddListener(Message.UpdateAssets, m_onUpdateDailyRewardStatus);
         EventMessenger.AddListener(Message.UpdateEmojiPack, m_onUpdateEmojiPackIndicator);
+        TextTable.AddLanguageListener(m_onUpdateLanguage ??= RelabelLevel);
 
         InitPanels();
         m_displayMode = DisplayMode.Default;
@@ -114,7 +116,32 @@ public partial class UILobby : UILayer
             EventMessenger.RemoveListener(Message.UpdateEmojiPack, m_onUpdateEmojiPackIndicator);
         }
 
+        StopRelabelling();
         base.OnClose();
+    }
+
+    // A lobby destroyed with its scene while open never closes: the language listener goes with it.
+    protected override void OnDestroy()
+    {
+        StopRelabelling();
+        base.OnDestroy();
+    }
+
+    /// <summary>The level card's text is formatted, not a plain label: a new language writes it again.</summary>
+    private void RelabelLevel(SystemLanguage language)
+    {
+        if (ShownLevel > 0 && IsValid(m_levelText))
+        {
+            m_levelText.Content = TextTable.FormattedLocalize(LEVEL_TEXT_ID, ShownLevel);
+        }
+    }
+
+    private void StopRelabelling()
+    {
+        if (m_onUpdateLanguage is not null)
+        {
+            TextTable.RemoveLanguageListener(m_onUpdateLanguage);
+        }
     }
 
     public override void Close()
