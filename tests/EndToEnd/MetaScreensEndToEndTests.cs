@@ -29,7 +29,6 @@ public sealed class MetaScreensEndToEndTests(XDisplay display) : IDisposable
     private const string SETTING_CLOSE = "Setting/Content/Close";
     private const string AD_CLOSE = "AdFullscreen/Content/Close";
     private const string HOME = "Result/Content/SubInfo/Home";
-    private const string LEAVE = "Quit/Content/Leave";
     private const string LOBBY_OPENED = "Open UI - UILobby";
 
     private readonly string m_temp = Directory.CreateTempSubdirectory("tessa-meta-e2e-").FullName;
@@ -116,12 +115,7 @@ public sealed class MetaScreensEndToEndTests(XDisplay display) : IDisposable
             "Home to lead back to the lobby");
         GameReports.WaitForControl(game, geometry, PLAY);
 
-        // Held until the card is listed: a press and release between two frames would never be seen as a press.
-        x.Run("mousemove", "--window", window, "1", "1");
-        x.Run("keydown", "Escape");
-        JsonElement leave = GameReports.WaitForControl(game, geometry, LEAVE);
-        x.Run("keyup", "Escape");
-        GameReports.Click(game, x, window, geometry, leave);
+        GameReports.QuitFromLobby(game, x, window, geometry);
         GameRun run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, run.ToString());
 
