@@ -14,6 +14,7 @@ namespace EndToEnd;
 public sealed class MetaScreensEndToEndTests(XDisplay display) : IDisposable
 {
     private const string PLAYER_KEY = "tallow.tessa.player";
+    private const string LANGUAGE_KEY = "Orchard.options.language";
     private const int STARS = 200;
     private const string PACK = "Animals";
     private const string LOBBY = "UILobby/Content/";
@@ -132,6 +133,15 @@ public sealed class MetaScreensEndToEndTests(XDisplay display) : IDisposable
 
         // Three stars at the first clear pay three more.
         Assert.Equal(STARS - Price("m_packList", PACK) - Price("m_skinList", skin) + 3, profile.GetProperty("starPoints").GetInt32());
+
+        // The next start keeps the language: the game's own screenshot of its lobby, for a look by eye.
+        string shot = Path.Combine(keep, "lobby-ja-next-start.png");
+        File.Delete(shot);
+        GameRun again = GameProcess.Run(display.Name, "--country", "US", "--width", "540", "--height", "960", "--data-dir", m_temp, "--frames", "240", "--screenshot", shot);
+        Assert.True(again.ExitCode == 0, again.ToString());
+        Assert.True(new FileInfo(shot).Length > 0, "no screenshot at " + shot);
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(m_temp, "prefs.json")));
+        Assert.Equal("japanese", prefs.RootElement.GetProperty(LANGUAGE_KEY).GetProperty("string").GetString(), ignoreCase: true);
     }
 
     /// <summary>
