@@ -134,6 +134,19 @@ internal static class GameReports
             "the daily reward to close");
     }
 
+    /// <summary>
+    /// Leaves from the lobby: the back key opens the quit card, whose Leave is clicked. The key is held until the
+    /// card is listed: a press and release between two frames would never be seen as a press.
+    /// </summary>
+    public static void QuitFromLobby(GameProcess game, XInput x, string window, string geometry)
+    {
+        x.Run("mousemove", "--window", window, "1", "1");
+        x.Run("keydown", "Escape");
+        JsonElement leave = WaitForControl(game, geometry, "Quit/Content/Leave");
+        x.Run("keyup", "Escape");
+        Click(game, x, window, geometry, leave);
+    }
+
     /// <summary>The cell under the touch in a board state ("r_c"), or none.</summary>
     public static string? Cell(JsonElement board) =>
         board.GetProperty("cell").ValueKind == JsonValueKind.String ? board.GetProperty("cell").GetString() : null;
@@ -155,7 +168,7 @@ internal static class GameReports
             () => game.SoFar + (context is null ? string.Empty : "\n" + context()));
 
     /// <summary>The file's text, or empty while it does not exist yet; the game may hold it open for writing.</summary>
-    private static string ReadShared(string path)
+    internal static string ReadShared(string path)
     {
         try
         {

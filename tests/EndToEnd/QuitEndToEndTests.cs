@@ -8,7 +8,6 @@ namespace EndToEnd;
 public sealed class QuitEndToEndTests(XDisplay display) : IDisposable
 {
     private const string PLAY = "UILobby/Content/DefaultGroup/Selector/DefaultPanel/Play";
-    private const string LEAVE = "Quit/Content/Leave";
     private const string PLAYER_KEY = "tallow.tessa.player";
 
     private readonly string m_temp = Directory.CreateTempSubdirectory("tessa-quit-e2e-").FullName;
@@ -27,13 +26,7 @@ public sealed class QuitEndToEndTests(XDisplay display) : IDisposable
         GameReports.WaitForLog(game, m_temp, "Main scene is ready.");
         GameReports.ClaimDailyReward(game, x, window, geometry);
         GameReports.WaitForControl(game, geometry, PLAY);
-        x.Run("mousemove", "--window", window, "1", "1");
-
-        // Held until the card is listed: a press and release between two frames would never be seen as a press.
-        x.Run("keydown", "Escape");
-        JsonElement leave = GameReports.WaitForControl(game, geometry, LEAVE);
-        x.Run("keyup", "Escape");
-        GameReports.Click(game, x, window, geometry, leave);
+        GameReports.QuitFromLobby(game, x, window, geometry);
 
         GameRun run = game.WaitForExit();
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -13,8 +13,11 @@ namespace Tessa;
 /// cell, pixel centres from the window's top-left corner. After every frame that changed the play (a touch, a
 /// cell entered, a line placed, a hint, an undo, a reset) it hands over the board's state too, so a test can wait
 /// for the game to have taken each input before sending the next: {"changes", "playing", "touched", "cell",
-/// "line", "moves", "fill", "connected", "lines"}, where "cell" is the cell under the touch ("r_c", or null),
-/// "line" the line being drawn (-1 for none) and "lines" each placed line's cells, anchor first.
+/// "cursor", "keyTouch", "keyHeld", "line", "moves", "fill", "connected", "lines"}, where "cell" is the cell under
+/// the touch ("r_c", or null), "cursor" the cell under the key ring (null while it is put away), "keyTouch" whether
+/// the keys hold the touch, "keyHeld" whether an arrow, Space or Enter is down (a tool waits for it to clear before
+/// it presses the same key again), "line" the line being drawn (-1 for none) and "lines" each placed line's cells,
+/// anchor first.
 /// </summary>
 public sealed class BoardGeometryWriter : Behaviour
 {
@@ -107,12 +110,19 @@ public sealed class BoardGeometryWriter : Behaviour
         DebugGeometry.SetCells(board.CurrentLevel, DescribeCells(board, camera));
     }
 
+    private static bool IsPlayKeyHeld() =>
+        Input.GetKey(KeyCode.UpArrow) || Input.GetKey(KeyCode.DownArrow) || Input.GetKey(KeyCode.LeftArrow) || Input.GetKey(KeyCode.RightArrow)
+        || Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.Return);
+
     private static int StateSignature(Playboard board)
     {
         var hash = default(HashCode);
         hash.Add(board.IsPlaying);
         hash.Add(board.IsTouched);
         hash.Add(board.LatestCellPosition);
+        hash.Add(board.KeyCursorCell);
+        hash.Add(board.IsKeyTouch);
+        hash.Add(IsPlayKeyHeld());
         hash.Add(board.CurPlacedLine?.m_index ?? -1);
         hash.Add(board.Moves);
         hash.Add(board.Fill);
@@ -138,6 +148,9 @@ public sealed class BoardGeometryWriter : Behaviour
         json.Append(CultureInfo.InvariantCulture, $"{{\"changes\": {changes}, \"level\": {board.CurrentLevel}, ");
         json.Append(CultureInfo.InvariantCulture, $"\"playing\": {(board.IsPlaying ? "true" : "false")}, \"touched\": {(board.IsTouched ? "true" : "false")}, ");
         json.Append("\"cell\": ").Append(board.LatestCellPosition is { } cell ? "\"" + cell + "\"" : "null");
+        json.Append(", \"cursor\": ").Append(board.KeyCursorCell is { } ring ? "\"" + ring + "\"" : "null");
+        json.Append(", \"keyTouch\": ").Append(board.IsKeyTouch ? "true" : "false");
+        json.Append(", \"keyHeld\": ").Append(IsPlayKeyHeld() ? "true" : "false");
         json.Append(CultureInfo.InvariantCulture, $", \"line\": {board.CurPlacedLine?.m_index ?? -1}, \"moves\": {board.Moves}, ");
         json.Append(CultureInfo.InvariantCulture, $"\"fill\": {board.Fill:0}, \"connected\": {board.ConnectedLines}, \"lines\": [");
         IReadOnlyList<Playboard.PlacedLine> lines = board.PlacedLines;

@@ -6,8 +6,9 @@ using Orchard.Sound;
 namespace Tessa;
 
 /// <summary>
-/// A scene for trying the board on its own: it opens one level ready to play, with R to reset, Z to undo and
-/// H for a hint, and a plain corner text with the level, moves, fill and connected lines.
+/// A scene for trying the board on its own: it opens one level ready to play (by mouse or by the arrow keys and
+/// Space), with R to reset, Z to undo and H for a hint, and a plain corner text with the level, moves, fill and
+/// connected lines.
 /// </summary>
 public sealed class BoardScene : Scene
 {
@@ -73,7 +74,8 @@ public sealed class BoardScene : Scene
 
     protected override void Update()
     {
-        if (m_playboard is null)
+        // Reset, undo and hint wait until a line held by the keys or the mouse is let go.
+        if (m_playboard is null || m_playboard.IsTouched)
         {
             return;
         }

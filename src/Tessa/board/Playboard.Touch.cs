@@ -15,10 +15,21 @@ public partial class Playboard
     {
         if (!IsPlaying)
         {
+            // A solved or stopped board has nothing left to point at.
+            if (m_isKeyCursorShown)
+            {
+                HideKeyCursor();
+            }
+
             return;
         }
 
         PlayTime += Time.DeltaTime;
+        if (UpdateKeys())
+        {
+            return;
+        }
+
         Vector2 pointer = Input.MousePosition;
         var position = new Vector3(pointer, 0f);
         bool held = Input.GetMouseButton(0);

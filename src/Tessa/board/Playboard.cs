@@ -93,6 +93,7 @@ public partial class Playboard : Behaviour
     protected override void Awake()
     {
         InitCursor();
+        InitKeyCursor();
         if (m_guide is not null)
         {
             m_guideSpriteRenderer = m_guide.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
@@ -161,6 +162,7 @@ public partial class Playboard : Behaviour
     {
         HideGuide();
         HideCursor();
+        ForgetKeyCursor();
         m_levelData = null;
         m_playData = null;
         m_grids.Clear();

@@ -29,7 +29,6 @@ public partial class UILobby : UILayer
 
     private Toggle? m_mainPanelToggle;
     private Text? m_levelText;
-    private TextTable.OnUpdateLanguageCallback? m_onLanguage;
     private GameObject[] m_levelStars = [];
     private CanvasGroup? m_defPanelCanvas;
     private CanvasGroup? m_levPanelCanvas;
@@ -52,6 +51,7 @@ public partial class UILobby : UILayer
 
     private Action? m_onUpdateDailyRewardStatus;
     private Action? m_onUpdateEmojiPackIndicator;
+    private TextTable.OnUpdateLanguageCallback? m_onUpdateLanguage;
     private Action<int>? m_onSelectedLevel;
     private Action? m_onPlayAvailable;
     private Action? m_onActivateSkin;
@@ -89,8 +89,7 @@ public partial class UILobby : UILayer
         EventMessenger.AddListener(Message.UpdateDailyBonuses, m_onUpdateDailyRewardStatus);
         EventMessenger.AddListener(Message.UpdateAssets, m_onUpdateDailyRewardStatus);
         EventMessenger.AddListener(Message.UpdateEmojiPack, m_onUpdateEmojiPackIndicator);
-        m_onLanguage ??= _ => ShowLevelText();
-        TextTable.AddLanguageListener(m_onLanguage);
+        TextTable.AddLanguageListener(m_onUpdateLanguage ??= RelabelLevel);
 
         InitPanels();
         m_displayMode = DisplayMode.Default;
@@ -117,12 +116,26 @@ public partial class UILobby : UILayer
             EventMessenger.RemoveListener(Message.UpdateEmojiPack, m_onUpdateEmojiPackIndicator);
         }
 
-        if (m_onLanguage is not null)
-        {
-            TextTable.RemoveLanguageListener(m_onLanguage);
-        }
-
+        StopRelabelling();
         base.OnClose();
+    }
+
+    // A lobby destroyed with its scene while open never closes: the language listener goes with it.
+    protected override void OnDestroy()
+    {
+        StopRelabelling();
+        base.OnDestroy();
+    }
+
+    /// <summary>The level card's text is formatted, not a plain label: a new language writes it again.</summary>
+    private void RelabelLevel(SystemLanguage language) => ShowLevelText();
+
+    private void StopRelabelling()
+    {
+        if (m_onUpdateLanguage is not null)
+        {
+            TextTable.RemoveLanguageListener(m_onUpdateLanguage);
+        }
     }
 
     public override void Close()
@@ -191,7 +204,6 @@ public partial class UILobby : UILayer
         }
     }
 
-    // The card's caption is written from code, so it follows a change of language by itself.
     private void ShowLevelText()
     {
         if (IsValid(m_levelText) && ShownLevel > 0)

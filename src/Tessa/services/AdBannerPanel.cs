@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Orchard.Table;
 using Orchard.UI;
 using Platform.Ads;
 
@@ -33,6 +34,8 @@ public class AdBannerPanel : Behaviour
 
     protected bool m_fillsBannerRoom = true;
 
+    private TextTable.OnUpdateLanguageCallback? m_onUpdateLanguage;
+
     public HouseBannerView? View { get; private set; }
 
     public AdPromotion Promotion { get; private set; }
@@ -49,13 +52,36 @@ public class AdBannerPanel : Behaviour
 
         AdArt.Paint(m_card, Promotion);
         m_titleText?.Content = Promotion.Name;
-        m_kindText?.Content = Orchard.Table.TextTable.Localize(Promotion.IsSkin ? AdOverlay.SKIN_TEXT_ID : AdOverlay.PACK_TEXT_ID);
-        m_actionText?.Content = Orchard.Table.TextTable.Localize(AdOverlay.GET_TEXT_ID);
-        AdArt.Mark(m_adMarkerText, m_testMarkerText, m_testMarker, view.Creative.IsTest);
+        WriteLabels(view);
         AdArt.FillFaces(m_faces, Promotion, view.Creative.Index, BOB_HEIGHT, BOB_DURATION);
     }
 
-    protected override void OnDisable() => AdArt.StopFaces(m_faces);
+    // A banner stays up while the player changes the language in the settings: its words follow.
+    protected override void OnEnable() => TextTable.AddLanguageListener(m_onUpdateLanguage ??= Relabel);
+
+    protected override void OnDisable()
+    {
+        AdArt.StopFaces(m_faces);
+        if (m_onUpdateLanguage is not null)
+        {
+            TextTable.RemoveLanguageListener(m_onUpdateLanguage);
+        }
+    }
+
+    private void Relabel(SystemLanguage language)
+    {
+        if (View is not null)
+        {
+            WriteLabels(View);
+        }
+    }
+
+    private void WriteLabels(HouseBannerView view)
+    {
+        m_kindText?.Content = TextTable.Localize(Promotion.IsSkin ? AdOverlay.SKIN_TEXT_ID : AdOverlay.PACK_TEXT_ID);
+        m_actionText?.Content = TextTable.Localize(AdOverlay.GET_TEXT_ID);
+        AdArt.Mark(m_adMarkerText, m_testMarkerText, m_testMarker, view.Creative.IsTest);
+    }
 
     // A banner fills the strip kept for it; the rectangle keeps its authored size and distance from the edge it docks to.
     private void Dock(RectTransform rt, AdPosition position, float bannerSize)

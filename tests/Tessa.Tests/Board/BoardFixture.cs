@@ -68,13 +68,16 @@ public sealed class BoardFixture : IDisposable
         var cursor = new GameObject("Cursor");
         cursor.Transform.SetParent(boardObject.Transform, worldPositionStays: false);
         SpriteRenderer cursorRenderer = cursor.AddComponent<SpriteRenderer>();
+        var keyCursor = new GameObject("KeyCursor");
+        keyCursor.Transform.SetParent(boardObject.Transform, worldPositionStays: false);
+        KeyCursor = keyCursor.AddComponent<SpriteRenderer>();
         var guide = new GameObject("Guide");
         guide.Transform.SetParent(boardObject.Transform, worldPositionStays: false);
         guide.AddComponent<SpriteRenderer>();
         guide.AddComponent<TrailRenderer>();
         Guide = guide;
         Board = boardObject.AddComponent<TestBoard>();
-        Board.Wire(boardObject.Transform, container.Transform, cursorRenderer, guide.Transform);
+        Board.Wire(boardObject.Transform, container.Transform, cursorRenderer, guide.Transform, KeyCursor);
         boardObject.SetActive(true);
         Host.Step();
     }
@@ -88,6 +91,18 @@ public sealed class BoardFixture : IDisposable
     public TestBoard Board { get; }
 
     public GameObject Guide { get; }
+
+    /// <summary>The ring the arrow keys move over the cells.</summary>
+    public SpriteRenderer KeyCursor { get; }
+
+    /// <summary>Five lines on an open 5 × 5: the top and bottom rows, the left and right columns' middles, a snake inside.</summary>
+    public void LoadOpen() => Load(
+        [".....", ".....", ".....", ".....", "....."],
+        [(0, 0), (0, 1), (0, 2), (0, 3), (0, 4)],
+        [(4, 0), (4, 1), (4, 2), (4, 3), (4, 4)],
+        [(1, 0), (2, 0), (3, 0)],
+        [(1, 4), (2, 4), (3, 4)],
+        [(1, 1), (1, 2), (1, 3), (2, 3), (2, 2), (2, 1), (3, 1), (3, 2), (3, 3)]);
 
     /// <summary>Writes a level (rows of '.', '#' blocked, 'x' hole; lines as lists of (r, c)) and loads it.</summary>
     public void Load(string[] grid, params (int R, int C)[][] lines) => Load(Level(grid, lines));
@@ -186,6 +201,15 @@ public sealed class BoardFixture : IDisposable
 
     public void MoveTo((int R, int C) cell) => Press(cell);
 
+    /// <summary>Presses a key for one frame and lets it go the next.</summary>
+    public void Key(KeyCode key)
+    {
+        Host.Backend.PressKey(key);
+        Host.Step();
+        Host.Backend.ReleaseKey(key);
+        Host.Step();
+    }
+
     public void Release()
     {
         Host.Backend.PointerDown = false;
@@ -205,8 +229,9 @@ public sealed class BoardFixture : IDisposable
     /// <summary>The board with its authored nodes set from code.</summary>
     public sealed class TestBoard : Playboard
     {
-        public void Wire(Transform scaleAnchor, Transform container, SpriteRenderer cursor, Transform guide)
+        public void Wire(Transform scaleAnchor, Transform container, SpriteRenderer cursor, Transform guide, SpriteRenderer keyCursor)
         {
+            m_keyCursor = keyCursor;
             m_scaleAnchor = scaleAnchor;
             m_container = container;
             m_cursor = cursor;

@@ -62,4 +62,25 @@ public sealed class BoardStateReportTests : IDisposable
         Assert.Equal(100, solvedLine.GetProperty("fill").GetInt32());
         Assert.Equal(1, solvedLine.GetProperty("connected").GetInt32());
     }
+
+    [Fact]
+    public void TheKeyRingItsHoldAndAHeldKeyAreReported()
+    {
+        m_f.Load([".....", "xxxxx", "xxxxx", "xxxxx", "xxxxx"], [(0, 0), (0, 1), (0, 2)], [(0, 3), (0, 4)]);
+        Assert.Equal(JsonValueKind.Null, Board().GetProperty("cursor").ValueKind);
+
+        m_f.Host.Backend.PressKey(Engine.KeyCode.RightArrow);
+        m_f.Host.Step();
+        Assert.Equal("0_0", Board().GetProperty("cursor").GetString());
+        Assert.True(Board().GetProperty("keyHeld").GetBoolean());
+        m_f.Host.Backend.ReleaseKey(Engine.KeyCode.RightArrow);
+        m_f.Host.Step();
+        Assert.False(Board().GetProperty("keyHeld").GetBoolean());
+
+        m_f.Key(Engine.KeyCode.Space);
+        m_f.Key(Engine.KeyCode.RightArrow);
+        Assert.True(Board().GetProperty("keyTouch").GetBoolean());
+        Assert.Equal("touched | 0_1 | line 0 | moves 0 | 0_0 0_1 0_2", Brief(Board()));
+        Assert.Equal("0_1", Board().GetProperty("cursor").GetString());
+    }
 }

@@ -4,22 +4,11 @@ namespace Tessa.Tests.Board;
 
 public sealed class TouchTests : IDisposable
 {
-    private static readonly string[] s_open5 = [".....", ".....", ".....", ".....", "....."];
     private readonly BoardFixture m_f = new();
 
     public void Dispose() => m_f.Dispose();
 
-    /// <summary>Five lines on an open 5 × 5: the top and bottom rows, the left and right columns' middles, a snake inside.</summary>
-    private void LoadOpen()
-    {
-        m_f.Load(
-            s_open5,
-            [(0, 0), (0, 1), (0, 2), (0, 3), (0, 4)],
-            [(4, 0), (4, 1), (4, 2), (4, 3), (4, 4)],
-            [(1, 0), (2, 0), (3, 0)],
-            [(1, 4), (2, 4), (3, 4)],
-            [(1, 1), (1, 2), (1, 3), (2, 3), (2, 2), (2, 1), (3, 1), (3, 2), (3, 3)]);
-    }
+    private void LoadOpen() => m_f.LoadOpen();
 
     [Fact]
     public void AfterLoadEveryLineIsItsTwoEndPointsAndNothingIsFilled()

@@ -110,9 +110,18 @@ public partial class UIPlay : UILayer
         base.OnDestroy();
     }
 
-    /// <summary>The back key pauses the level; it never falls through to the screens below.</summary>
+    /// <summary>
+    /// The back key pauses the level; it never falls through to the screens below. A line held by the keys is let
+    /// go first, so the back key never leaves a line hanging under the pause.
+    /// </summary>
     public override bool Back()
     {
+        if (m_playBoard is not null && m_playBoard.IsKeyTouch)
+        {
+            m_playBoard.ReleaseKeyTouch();
+            return true;
+        }
+
         if (UIManager.IsValidInstance && !UIManager.Instance!.IsOpen(PAUSE_UI_NAME))
         {
             UIManager.Instance!.Open(PAUSE_UI_NAME);
