@@ -10,6 +10,9 @@ internal static class PointerArt
 {
     public const int CURSOR = 320;
     public const int HAND_WIDTH = 220;
+
+    // A little over a cell, so the frame sits around the cell's tile rather than on it.
+    public const int KEY_CURSOR = 300;
     public const int HAND_HEIGHT = 260;
 
     private static readonly SKColor s_ink = new(0x3A, 0x2B, 0x55);
@@ -25,6 +28,7 @@ internal static class PointerArt
     public static void Make(string folder)
     {
         PieceWriter.WritePicture(Path.Combine(folder, "cursor_ring"), CURSOR, CURSOR, 0.5f, 0.5f, PieceWriter.CELL, Cursor);
+        PieceWriter.WritePicture(Path.Combine(folder, "key_cursor"), KEY_CURSOR, KEY_CURSOR, 0.5f, 0.5f, PieceWriter.CELL, KeyCursor);
         SKPoint tip = TipInPicture();
         PieceWriter.WritePicture(Path.Combine(folder, "guide_finger"), HAND_WIDTH, HAND_HEIGHT, tip.X / HAND_WIDTH, 1f - (tip.Y / HAND_HEIGHT), PieceWriter.CELL, Hand);
         PieceWriter.WritePicture(Path.Combine(folder, "guide_trail"), 8, 64, 0.5f, 0.5f, 64, Trail);
@@ -50,6 +54,33 @@ internal static class PointerArt
         canvas.DrawCircle(c, 124, glow);
         using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 11, Color = SKColors.White };
         canvas.DrawCircle(c, 124, ring);
+    }
+
+    /// <summary>
+    /// The keyboard's cell frame: a rounded square in gold inside a dark edge, so it reads on light and dark tiles
+    /// and on every line colour, with a soft glow that lifts it off the board.
+    /// </summary>
+    private static void KeyCursor(SKCanvas canvas)
+    {
+        const float inset = 22f;
+        const float corner = 46f;
+        var frame = new SKRect(inset, inset, KEY_CURSOR - inset, KEY_CURSOR - inset);
+        using (var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 26,
+            Color = new SKColor(255, 214, 90, 110),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9),
+        })
+        {
+            canvas.DrawRoundRect(frame, corner, corner, glow);
+        }
+
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 20, Color = s_ink };
+        canvas.DrawRoundRect(frame, corner, corner, edge);
+        using var gold = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = new SKColor(0xFF, 0xD2, 0x4A) };
+        canvas.DrawRoundRect(frame, corner, corner, gold);
     }
 
     private static SKPoint TipInPicture()
