@@ -63,12 +63,35 @@ internal sealed class StereoBuffer
             return;
         }
 
-        float gain = (float)(peak / current);
-        for (int i = 0; i < Length; i++)
+        Scale((float)(peak / current));
+    }
+
+    /// <summary>The root mean square of both sides over samples [<paramref name="from"/>, <paramref name="to"/>).</summary>
+    public double Rms(int from, int to)
+    {
+        double sum = 0;
+        for (int i = from; i < to; i++)
         {
-            Left[i] *= gain;
-            Right[i] *= gain;
+            sum += (Left[i] * (double)Left[i]) + (Right[i] * (double)Right[i]);
         }
+
+        return to > from ? Math.Sqrt(sum / (2.0 * (to - from))) : 0;
+    }
+
+    /// <summary>
+    /// Scales the mix to an average loudness of <paramref name="rmsDb"/> dBFS, but never so far that its loudest
+    /// sample passes <paramref name="peakCeiling"/>: music pieces then sit at one level beside each other.
+    /// </summary>
+    public void Level(double rmsDb, double peakCeiling)
+    {
+        double rms = Rms(0, Length);
+        float peak = Peak();
+        if (rms <= 0 || peak <= 0)
+        {
+            return;
+        }
+
+        Scale((float)Math.Min(Math.Pow(10, rmsDb / 20) / rms, peakCeiling / peak));
     }
 
     /// <summary>
@@ -98,6 +121,15 @@ internal sealed class StereoBuffer
             float g = (float)(0.5 + (0.5 * Math.Cos(Math.PI * k / n)));
             Left[i] *= g;
             Right[i] *= g;
+        }
+    }
+
+    private void Scale(float gain)
+    {
+        for (int i = 0; i < Length; i++)
+        {
+            Left[i] *= gain;
+            Right[i] *= gain;
         }
     }
 
