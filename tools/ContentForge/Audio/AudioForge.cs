@@ -14,7 +14,7 @@ internal static class AudioForge
     private const string OGG_QUALITY = "5";
 
     /// <summary>Both music loops sit at this average loudness, in dBFS.</summary>
-    public const double MUSIC_RMS_DB = -18.5;
+    public const double MUSIC_RMS_DB = -17;
 
     /// <summary>The loudest sample a music loop may reach (about −1.4 dBFS), leaving room for the encoder's overshoot.</summary>
     public const double MUSIC_PEAK = 0.85;

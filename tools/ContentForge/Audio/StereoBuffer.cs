@@ -111,6 +111,38 @@ internal sealed class StereoBuffer
         return loop;
     }
 
+    /// <summary>
+    /// The loop turned to begin at the quietest, flattest sample of the last <paramref name="within"/> before its
+    /// start. The encoder hears silence before the first sample and after the last, so a loop that meets it near
+    /// zero at both ends comes out of it as seamless as it went in; the music then begins a few milliseconds early.
+    /// </summary>
+    public StereoBuffer TurnToQuietStart(int within)
+    {
+        int best = 0;
+        double bestScore = double.MaxValue;
+        for (int i = Math.Max(1, Length - within); i <= Length; i++)
+        {
+            int at = i % Length;
+            int before = i - 1;
+            double score = Math.Abs(Left[at]) + Math.Abs(Right[at]) + (4 * (Math.Abs(Left[at] - Left[before]) + Math.Abs(Right[at] - Right[before])));
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = at;
+            }
+        }
+
+        var turned = new StereoBuffer(Seconds);
+        for (int i = 0; i < Length; i++)
+        {
+            int from = (i + best) % Length;
+            turned.Left[i] = Left[from];
+            turned.Right[i] = Right[from];
+        }
+
+        return turned;
+    }
+
     /// <summary>Lets the last milliseconds fall smoothly to silence, so an effect never ends on a click.</summary>
     public void FadeTail(double seconds)
     {
