@@ -4,8 +4,8 @@ namespace ContentForge.Audio;
 /// The music under a level: a slow, spacious minute in B♭ major at 64 beats a minute, quieter in motion than the
 /// lobby's so it stays out of the way of a player who is thinking. Its key shares every note of the F major
 /// pentatonic the board's touch sounds climb, so a line drawn over it never sounds out of tune. A vibraphone
-/// plays an unhurried figure over B♭maj9 – Gm9 – E♭maj9 – F9sus4 twice; then a held, glassy lead sings over
-/// Cm9 – Dm7 – E♭maj7 – F9sus4 and Cm9 – Gm7 – E♭maj9 – F7sus4 while the vibraphone only touches the chords.
+/// plays an unhurried figure over B♭maj9 – Gm9 – E♭maj9 – Fsus4(add9) twice; then a held, glassy lead sings over
+/// Cm9 – Dm7 – E♭maj7 – Fsus4(add9) and Cm9 – Gm7 – E♭maj9 – F9sus4 while the vibraphone only touches the chords.
 /// A pad, one soft bass note a bar and a darker room than the lobby's; folded onto its start, so it loops
 /// without a seam.
 /// </summary>
