@@ -25,14 +25,18 @@ public sealed class ShippedSoundsTests : IDisposable
         Assert.False(clip.Streamed);
     }
 
-    [Fact]
-    public void The_lobby_music_is_a_streamed_stereo_loop()
+    // Long enough for a few phrases, so an hour of it does not wear thin, and small enough to ship.
+    [Theory]
+    [InlineData("Audio/lobby")]
+    [InlineData("Audio/play")]
+    public void Music_is_a_streamed_stereo_loop_of_about_a_minute(string path)
     {
-        AudioClip? clip = Resources.Load<AudioClip>("Audio/lobby");
+        AudioClip? clip = Resources.Load<AudioClip>(path);
 
         Assert.NotNull(clip);
         Assert.Equal((AudioFormat.Ogg, 2, 44100), (clip.Format, clip.Channels, clip.SampleRate));
-        Assert.InRange(clip.Length, 8f, 16f);
+        Assert.InRange(clip.Length, 30f, 90f);
+        Assert.InRange(clip.EncodedBytes.Length, 1, 1_500_000);
         Assert.True(clip.Streamed);
     }
 

@@ -20,15 +20,19 @@ public sealed class GameFixture : IDisposable
     private readonly string m_oldData = Application.PersistentDataPath;
     private readonly string m_oldRoot = Resources.Root;
 
-    public GameFixture(string country = "US", bool agreed = false)
+    /// <param name="shippedSubscenes">Keep the shipped lobby and play subscenes instead of the bare ones.</param>
+    public GameFixture(string country = "US", bool agreed = false, bool shippedSubscenes = false)
     {
         string shipped = Path.Combine(AppContext.BaseDirectory, "content");
         Link(shipped, ContentRoot, "Prefabs");
-        Link(Path.Combine(shipped, "Prefabs"), Path.Combine(ContentRoot, "Prefabs"), "Subscenes");
-        Directory.CreateDirectory(Path.Combine(ContentRoot, "Prefabs", "Subscenes"));
-        foreach (string name in new[] { "Lobby", "Play" })
+        Link(Path.Combine(shipped, "Prefabs"), Path.Combine(ContentRoot, "Prefabs"), shippedSubscenes ? string.Empty : "Subscenes");
+        if (!shippedSubscenes)
         {
-            File.WriteAllText(Path.Combine(ContentRoot, "Prefabs", "Subscenes", name + ".json"), SUBSCENE_TEMPLATE.Replace("{0}", name, StringComparison.Ordinal));
+            Directory.CreateDirectory(Path.Combine(ContentRoot, "Prefabs", "Subscenes"));
+            foreach (string name in new[] { "Lobby", "Play" })
+            {
+                File.WriteAllText(Path.Combine(ContentRoot, "Prefabs", "Subscenes", name + ".json"), SUBSCENE_TEMPLATE.Replace("{0}", name, StringComparison.Ordinal));
+            }
         }
 
         Directory.CreateDirectory(DataPath);

@@ -3,14 +3,21 @@ using System.Diagnostics;
 namespace ContentForge.Audio;
 
 /// <summary>
-/// Makes the game's sounds in content/Audio: the interface effects as WAV files and the lobby music as an
-/// Ogg Vorbis loop (encoded by oggenc from vorbis-tools with a fixed stream serial, so reruns give the same file).
+/// Makes the game's sounds in content/Audio: the interface effects as WAV files and the lobby's and the play
+/// music as Ogg Vorbis loops (encoded by oggenc from vorbis-tools with a fixed stream serial, so reruns give the
+/// same file). Each loop's phrases are measured as it is written, so a phrase that stands out in loudness shows.
 /// </summary>
 internal static class AudioForge
 {
     private const int SEED = 20261223;
     private const int OGG_SERIAL = 1229;
-    private const string OGG_QUALITY = "4";
+    private const string OGG_QUALITY = "5";
+
+    /// <summary>Both music loops sit at this average loudness, in dBFS.</summary>
+    public const double MUSIC_RMS_DB = -17;
+
+    /// <summary>The loudest sample a music loop may reach (about −1.4 dBFS), leaving room for the encoder's overshoot.</summary>
+    public const double MUSIC_PEAK = 0.85;
 
     public static int Make(string contentRoot)
     {
@@ -18,7 +25,22 @@ internal static class AudioForge
         WriteWav(Path.Combine(folder, "click.wav"), InterfaceSounds.Click(), SEED + 1);
         WriteWav(Path.Combine(folder, "dialog_open.wav"), InterfaceSounds.DialogOpen(), SEED + 2);
         WriteWav(Path.Combine(folder, "dialog_close.wav"), InterfaceSounds.DialogClose(), SEED + 3);
-        return WriteOgg(Path.Combine(folder, "lobby.ogg"), LobbyMusic.Render(), SEED + 4) ? 0 : 1;
+        bool written = WriteMusic(Path.Combine(folder, "lobby.ogg"), LobbyMusic.Render(), LobbyMusic.PHRASE, SEED + 4);
+        written &= WriteMusic(Path.Combine(folder, "play.ogg"), PlayMusic.Render(), PlayMusic.PHRASE, SEED + 5);
+        return written ? 0 : 1;
+    }
+
+    private static bool WriteMusic(string path, StereoBuffer loop, double phraseSeconds, int seed)
+    {
+        int phrase = (int)Math.Round(phraseSeconds * StereoBuffer.RATE);
+        var levels = new List<string>();
+        for (int from = 0; from + phrase <= loop.Length; from += phrase)
+        {
+            levels.Add(Decibels((float)loop.Rms(from, from + phrase)));
+        }
+
+        Console.WriteLine(Path.GetFileName(path) + ": RMS " + Decibels((float)loop.Rms(0, loop.Length)) + ", by phrase " + string.Join(" / ", levels));
+        return WriteOgg(path, loop, seed);
     }
 
     private static void WriteWav(string path, StereoBuffer sound, int seed)

@@ -63,12 +63,35 @@ internal sealed class StereoBuffer
             return;
         }
 
-        float gain = (float)(peak / current);
-        for (int i = 0; i < Length; i++)
+        Scale((float)(peak / current));
+    }
+
+    /// <summary>The root mean square of both sides over samples [<paramref name="from"/>, <paramref name="to"/>).</summary>
+    public double Rms(int from, int to)
+    {
+        double sum = 0;
+        for (int i = from; i < to; i++)
         {
-            Left[i] *= gain;
-            Right[i] *= gain;
+            sum += (Left[i] * (double)Left[i]) + (Right[i] * (double)Right[i]);
         }
+
+        return to > from ? Math.Sqrt(sum / (2.0 * (to - from))) : 0;
+    }
+
+    /// <summary>
+    /// Scales the mix to an average loudness of <paramref name="rmsDb"/> dBFS, but never so far that its loudest
+    /// sample passes <paramref name="peakCeiling"/>: music pieces then sit at one level beside each other.
+    /// </summary>
+    public void Level(double rmsDb, double peakCeiling)
+    {
+        double rms = Rms(0, Length);
+        float peak = Peak();
+        if (rms <= 0 || peak <= 0)
+        {
+            return;
+        }
+
+        Scale((float)Math.Min(Math.Pow(10, rmsDb / 20) / rms, peakCeiling / peak));
     }
 
     /// <summary>
@@ -88,6 +111,38 @@ internal sealed class StereoBuffer
         return loop;
     }
 
+    /// <summary>
+    /// The loop turned to begin at the quietest, flattest sample of the last <paramref name="within"/> before its
+    /// start. The encoder hears silence before the first sample and after the last, so a loop that meets it near
+    /// zero at both ends comes out of it as seamless as it went in; the music then begins a few milliseconds early.
+    /// </summary>
+    public StereoBuffer TurnToQuietStart(int within)
+    {
+        int best = 0;
+        double bestScore = double.MaxValue;
+        for (int i = Math.Max(1, Length - within); i <= Length; i++)
+        {
+            int at = i % Length;
+            int before = i - 1;
+            double score = Math.Abs(Left[at]) + Math.Abs(Right[at]) + (4 * (Math.Abs(Left[at] - Left[before]) + Math.Abs(Right[at] - Right[before])));
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = at;
+            }
+        }
+
+        var turned = new StereoBuffer(Seconds);
+        for (int i = 0; i < Length; i++)
+        {
+            int from = (i + best) % Length;
+            turned.Left[i] = Left[from];
+            turned.Right[i] = Right[from];
+        }
+
+        return turned;
+    }
+
     /// <summary>Lets the last milliseconds fall smoothly to silence, so an effect never ends on a click.</summary>
     public void FadeTail(double seconds)
     {
@@ -98,6 +153,15 @@ internal sealed class StereoBuffer
             float g = (float)(0.5 + (0.5 * Math.Cos(Math.PI * k / n)));
             Left[i] *= g;
             Right[i] *= g;
+        }
+    }
+
+    private void Scale(float gain)
+    {
+        for (int i = 0; i < Length; i++)
+        {
+            Left[i] *= gain;
+            Right[i] *= gain;
         }
     }
 

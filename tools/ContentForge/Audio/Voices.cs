@@ -79,6 +79,37 @@ internal static class Voices
         }
     }
 
+    /// <summary>A pad chord: every note of it as a <see cref="Pad"/> note.</summary>
+    public static void PadChord(StereoBuffer b, double start, double length, int[] notes, double level, double attack, double release)
+    {
+        foreach (int note in notes)
+        {
+            Pad(b, start, length, Hz(note), level, attack, release);
+        }
+    }
+
+    /// <summary>
+    /// A held, breathy lead like a bowed glass: a near-pure tone that swells in slowly and only then takes a
+    /// gentle vibrato, so long notes sing without ever pushing forward.
+    /// </summary>
+    public static void Glass(StereoBuffer b, double start, double freq, double level, double pan, double hold)
+    {
+        const double ATTACK = 0.4;
+        const double RELEASE = 0.9;
+        int first = (int)(start * StereoBuffer.RATE);
+        int n = (int)((hold + RELEASE) * StereoBuffer.RATE);
+        double phase = 0;
+        for (int k = 0; k < n; k++)
+        {
+            double t = k / (double)StereoBuffer.RATE;
+            double vibrato = 0.0025 * Rise(t - ATTACK, 0.6) * Math.Sin(TAU * 4.6 * t);
+            phase += TAU * freq * (1 + vibrato) / StereoBuffer.RATE;
+            double v = Math.Sin(phase) + (0.14 * Math.Sin(2 * phase)) + (0.04 * Math.Sin(3 * phase));
+            double envelope = Rise(t, ATTACK) * (0.8 + (0.2 * Math.Exp(-t / 1.5))) * (1 - Rise(t - hold, RELEASE));
+            b.Add(first + k, level * envelope * v, pan);
+        }
+    }
+
     /// <summary>A round bass note: a sine with a touch of its octave, plucked softly.</summary>
     public static void Bass(StereoBuffer b, double start, double length, double freq, double level)
     {
