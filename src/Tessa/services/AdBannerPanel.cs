@@ -51,7 +51,6 @@ public class AdBannerPanel : Behaviour
         }
 
         AdArt.Paint(m_card, Promotion);
-        m_titleText?.Content = Promotion.Name;
         WriteLabels(view);
         AdArt.FillFaces(m_faces, Promotion, view.Creative.Index, BOB_HEIGHT, BOB_DURATION);
     }
@@ -78,6 +77,7 @@ public class AdBannerPanel : Behaviour
 
     private void WriteLabels(HouseBannerView view)
     {
+        m_titleText?.Content = Promotion.Name;
         m_kindText?.Content = TextTable.Localize(Promotion.IsSkin ? AdOverlay.SKIN_TEXT_ID : AdOverlay.PACK_TEXT_ID);
         m_actionText?.Content = TextTable.Localize(AdOverlay.GET_TEXT_ID);
         AdArt.Mark(m_adMarkerText, m_testMarkerText, m_testMarker, view.Creative.IsTest);

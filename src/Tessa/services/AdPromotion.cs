@@ -8,19 +8,29 @@ namespace Tessa;
 /// </summary>
 public readonly struct AdPromotion
 {
+    private const string GAME_NAME = "Tessa";
+
     private static readonly Color s_houseTop = new(0.55f, 0.48f, 1f);
     private static readonly Color s_houseBottom = new(0.42f, 0.36f, 0.9f);
 
-    private AdPromotion(string name, bool isSkin, EmojiPack? pack, Color top, Color bottom)
+    // The pack or skin promoted (none for the game itself): its name is read when shown, in the language of the moment.
+    private readonly object? m_promoted;
+
+    private AdPromotion(object? promoted, bool isSkin, EmojiPack? pack, Color top, Color bottom)
     {
-        Name = name;
+        m_promoted = promoted;
         IsSkin = isSkin;
         Pack = pack;
         TopColor = top;
         BottomColor = bottom;
     }
 
-    public string Name { get; }
+    public string Name => m_promoted switch
+    {
+        EmojiPack pack => pack.DisplayName,
+        Skin skin => skin.DisplayName,
+        _ => GAME_NAME,
+    };
 
     public bool IsSkin { get; }
 
@@ -40,7 +50,7 @@ public readonly struct AdPromotion
         TessaSetting? setting = TessaSetting.Instance;
         if (setting is null || setting.m_packList.Count == 0)
         {
-            return new AdPromotion("Tessa", false, null, s_houseTop, s_houseBottom);
+            return new AdPromotion(null, false, null, s_houseTop, s_houseBottom);
         }
 
         int packs = CountVisible(setting.m_packList, static p => p.m_isVisible);
@@ -50,15 +60,15 @@ public readonly struct AdPromotion
         {
             EmojiPack pack = NthVisible(setting.m_packList, pick, static p => p.m_isVisible);
             return pack.m_colors.Count == 0
-                ? new AdPromotion(pack.DisplayName, false, pack, s_houseTop, s_houseBottom)
-                : new AdPromotion(pack.DisplayName, false, pack, Lighter(pack.GetColor(0)), pack.GetColor(1));
+                ? new AdPromotion(pack, false, pack, s_houseTop, s_houseBottom)
+                : new AdPromotion(pack, false, pack, Lighter(pack.GetColor(0)), pack.GetColor(1));
         }
 
         Skin skin = NthVisible(setting.m_skinList, pick - packs, static s => s.m_isVisible);
         EmojiPack faces = setting.CurPack ?? setting.m_packList[0];
         Color top = skin.m_backgroundGradient.Evaluate(0f);
         Color bottom = skin.m_backgroundGradient.Evaluate(1f);
-        return new AdPromotion(skin.DisplayName, true, faces, top, bottom);
+        return new AdPromotion(skin, true, faces, top, bottom);
     }
 
     private static int CountVisible<T>(List<T> list, Func<T, bool> visible)
