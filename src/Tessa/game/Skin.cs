@@ -2,7 +2,7 @@ using Engine;
 
 namespace Tessa;
 
-/// <summary>A board skin: its sky, the colour of skin-coloured buttons and the decoration behind the board.</summary>
+/// <summary>A board skin: its sky, the colour of skin-coloured buttons, the decoration behind the board and the ambient effects over it.</summary>
 public class Skin
 {
     public string m_id = string.Empty;
@@ -13,6 +13,9 @@ public class Skin
     public Gradient m_backgroundGradient = new();
     public Color m_buttonColor = Color.White;
     public Template? m_envPrefab;
+
+    /// <summary>Particle effects drifting over this skin's sky, one at a time; none leaves it the scene's own.</summary>
+    public Template[] m_ambientEffects = [];
     public bool m_isVisible = true;
 
     public override string ToString() => m_id;

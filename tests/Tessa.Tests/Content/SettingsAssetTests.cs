@@ -135,6 +135,38 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
+    public void Every_skin_makes_its_decoration_and_ambient_effects_with_art_behind_the_board()
+    {
+        // The cell template draws from sorting order 0 up; anything of a skin's at or above it would cover tiles.
+        const int BOARD_ORDER = 0;
+        foreach (Skin skin in m_setting.m_skinList)
+        {
+            GameObject env = skin.m_envPrefab!.Instantiate();
+            SpriteRenderer[] sprites = env.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+            Assert.True(sprites.Length >= 3, skin.m_id + " has almost no decoration");
+            Assert.All(sprites, r =>
+            {
+                Assert.True(r.Sprite is not null, skin.m_id + ": " + r.GameObject.Name + " has no sprite");
+                Assert.True(r.SortingOrder < BOARD_ORDER, skin.m_id + ": " + r.GameObject.Name + " is drawn over the board");
+            });
+
+            Assert.NotEmpty(skin.m_ambientEffects);
+            foreach (Template template in skin.m_ambientEffects)
+            {
+                ParticleSystem? effect = template.Instantiate().GetComponent<ParticleSystem>();
+                Assert.True(effect is not null, template.Name + " has no particle system at its root");
+                Assert.True(effect.Texture is not null || effect.Sprite is not null, template.Name + " has no art");
+                Assert.True(effect.Main.Looping && effect.Emission.RateOverTime > 0f, template.Name + " does not keep emitting");
+                Assert.True(effect.SortingOrder < BOARD_ORDER, template.Name + " is drawn over the board");
+            }
+        }
+
+        // Each skin's effects are its own: no two skins share one.
+        IEnumerable<string> effects = m_setting.m_skinList.SelectMany(static s => s.m_ambientEffects).Select(static t => t.Name);
+        Assert.Equal(effects.Count(), effects.Distinct().Count());
+    }
+
+    [Fact]
     public void Rewards_start_a_player_off_and_grow_through_the_week()
     {
         TessaSetting s = m_setting;
