@@ -130,6 +130,10 @@ public sealed class SettingsAssetTests : IDisposable
             Assert.False(string.IsNullOrWhiteSpace(s.m_name));
             Assert.True(s.m_backgroundGradient.Keys.Length >= 2, s.m_id + " has no sky gradient");
             Assert.Equal(1f, s.m_buttonColor.a);
+
+            // Skin-coloured buttons carry white labels; they must stay readable at caption size.
+            double contrast = 1.05 / (RelativeLuminance(s.m_buttonColor) + 0.05);
+            Assert.True(contrast >= 4.5, $"{s.m_id}: white on its button colour has a contrast of {contrast:0.00}");
         });
         Assert.Contains(skins, s => s.m_id != m_setting.m_defaultSkin && s.m_price <= 0);
     }
@@ -164,6 +168,12 @@ public sealed class SettingsAssetTests : IDisposable
         // Each skin's effects are its own: no two skins share one.
         IEnumerable<string> effects = m_setting.m_skinList.SelectMany(static s => s.m_ambientEffects).Select(static t => t.Name);
         Assert.Equal(effects.Count(), effects.Distinct().Count());
+    }
+
+    private static double RelativeLuminance(Color c)
+    {
+        static double Linear(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return (0.2126 * Linear(c.r)) + (0.7152 * Linear(c.g)) + (0.0722 * Linear(c.b));
     }
 
     [Fact]
