@@ -10,7 +10,7 @@ internal static class Program
           intro    the intro scene's background and title (content/Art/Intro)
           share    the picture attached when the game is shared (content/StreamingAssets/share.jpg; after intro)
           audio    the interface sounds and the lobby and play music (content/Audio; needs oggenc)
-          effects  the particle sheet of the effects (content/Art/Effects)
+          effects  the particle sheets of the effects and the skins' ambient effects (content/Art/Effects)
           board    the cell pieces, cursor, guide and skin decorations (content/Art/Board)
           board-audio  the board's, result's and reward's sounds (content/Audio/Board)
           fonts    font subsets for the text tables' characters (content/Fonts)

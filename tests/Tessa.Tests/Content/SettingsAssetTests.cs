@@ -130,8 +130,50 @@ public sealed class SettingsAssetTests : IDisposable
             Assert.False(string.IsNullOrWhiteSpace(s.m_name));
             Assert.True(s.m_backgroundGradient.Keys.Length >= 2, s.m_id + " has no sky gradient");
             Assert.Equal(1f, s.m_buttonColor.a);
+
+            // Skin-coloured buttons carry white labels; they must stay readable at caption size.
+            double contrast = 1.05 / (RelativeLuminance(s.m_buttonColor) + 0.05);
+            Assert.True(contrast >= 4.5, $"{s.m_id}: white on its button colour has a contrast of {contrast:0.00}");
         });
         Assert.Contains(skins, s => s.m_id != m_setting.m_defaultSkin && s.m_price <= 0);
+    }
+
+    [Fact]
+    public void Every_skin_makes_its_decoration_and_ambient_effects_with_art_behind_the_board()
+    {
+        // The cell template draws from sorting order 0 up; anything of a skin's at or above it would cover tiles.
+        const int BOARD_ORDER = 0;
+        foreach (Skin skin in m_setting.m_skinList)
+        {
+            GameObject env = skin.m_envPrefab!.Instantiate();
+            SpriteRenderer[] sprites = env.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
+            Assert.True(sprites.Length >= 3, skin.m_id + " has almost no decoration");
+            Assert.All(sprites, r =>
+            {
+                Assert.True(r.Sprite is not null, skin.m_id + ": " + r.GameObject.Name + " has no sprite");
+                Assert.True(r.SortingOrder < BOARD_ORDER, skin.m_id + ": " + r.GameObject.Name + " is drawn over the board");
+            });
+
+            Assert.NotEmpty(skin.m_ambientEffects);
+            foreach (Template template in skin.m_ambientEffects)
+            {
+                ParticleSystem? effect = template.Instantiate().GetComponent<ParticleSystem>();
+                Assert.True(effect is not null, template.Name + " has no particle system at its root");
+                Assert.True(effect.Texture is not null || effect.Sprite is not null, template.Name + " has no art");
+                Assert.True(effect.Main.Looping && effect.Emission.RateOverTime > 0f, template.Name + " does not keep emitting");
+                Assert.True(effect.SortingOrder < BOARD_ORDER, template.Name + " is drawn over the board");
+            }
+        }
+
+        // Each skin's effects are its own: no two skins share one.
+        IEnumerable<string> effects = m_setting.m_skinList.SelectMany(static s => s.m_ambientEffects).Select(static t => t.Name);
+        Assert.Equal(effects.Count(), effects.Distinct().Count());
+    }
+
+    private static double RelativeLuminance(Color c)
+    {
+        static double Linear(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return (0.2126 * Linear(c.r)) + (0.7152 * Linear(c.g)) + (0.0722 * Linear(c.b));
     }
 
     [Fact]

@@ -179,26 +179,61 @@ public sealed class MainSceneTests : IDisposable
         Assert.Equal(stored, PlayerPrefs.GetString(Player.FILE_NAME, string.Empty));
     }
 
+    private static ParticleSystem[] ShownAmbient() =>
+        GameObject.Find("Ambient")!.GetComponentsInChildren<ParticleSystem>(includeInactive: false);
+
     [Fact]
-    public void Each_level_load_shows_exactly_one_ambient_effect_and_each_is_picked_in_turn()
+    public void Each_level_load_shows_exactly_one_of_the_skins_ambient_effects_and_each_is_picked_in_turn()
     {
         MainScene main = m_game.StartGame();
         main.EffectRandom = new Random(11);
+        Skin skin = TessaSetting.Instance!.CurSkin!;
         var seen = new HashSet<string>();
 
-        Assert.True(main.EnvironmentParticles.Count >= 3);
-        for (int i = 0; i < 30; i++)
+        Assert.True(main.EnvironmentParticles.Count >= 2);
+        Assert.Equal(skin.m_ambientEffects.Select(static t => Path.GetFileName(t.Name)), main.EnvironmentParticles.Select(static p => p.GameObject.Name));
+        for (int i = 0; i < 20; i++)
         {
             main.LoadLevel(1 + (i % 3));
             m_game.Host.Step();
             Assert.Equal(1 + (i % 3), main.Playboard!.CurrentLevel);
 
-            ParticleSystem[] shown = [.. main.EnvironmentParticles.Where(p => p.GameObject.ActiveInHierarchy)];
-            Assert.Single(shown);
-            seen.Add(shown[0].GameObject.Name);
+            ParticleSystem shown = Assert.Single(ShownAmbient());
+            Assert.Contains(shown, main.EnvironmentParticles);
+            Assert.Same(shown, main.CurrentAmbientEffect);
+            seen.Add(shown.GameObject.Name);
         }
 
         Assert.Equal(main.EnvironmentParticles.Count, seen.Count);
+    }
+
+    [Fact]
+    public void The_skin_carousel_lets_the_old_ambient_effect_die_out_while_the_new_skins_own_starts()
+    {
+        MainScene main = m_game.StartGame();
+        TessaSetting settings = TessaSetting.Instance!;
+        Skin next = settings.GetNextSkin(settings.CurSkin!.m_order)!;
+        m_game.Run(3f);
+        ParticleSystem old = main.CurrentAmbientEffect!;
+        Assert.True(old.ParticleCount > 0);
+
+        main.SetSkin(next, true, null);
+        m_game.Run(0.5f);
+
+        ParticleSystem made = main.CurrentAmbientEffect!;
+        Assert.Contains(made, main.EnvironmentParticles);
+        Assert.DoesNotContain(old, main.EnvironmentParticles);
+        Assert.True(made.IsEmitting);
+        Assert.False(old.IsEmitting);
+        Assert.True(old.ParticleCount > 0, "the old skin's particles vanished instead of fading out");
+
+        // Going back finds the first skin's effects already made, and a level load leaves only one showing.
+        Skin first = settings.GetPrevSkin(next.m_order)!;
+        main.SetSkin(first, false, null);
+        main.LoadLevel(1);
+        m_game.Host.Step();
+        Assert.Contains(Assert.Single(ShownAmbient()), main.EnvironmentParticles);
+        Assert.Equal(first.m_ambientEffects.Length + next.m_ambientEffects.Length + 3, GameObject.Find("Ambient")!.GetComponentsInChildren<ParticleSystem>(includeInactive: true).Length);
     }
 
     [Fact]

@@ -4,9 +4,10 @@ namespace ContentForge.Board;
 
 /// <summary>
 /// The decorations the skins place behind the board, at 100 pixels per world unit (the scene is about 10.8 units
-/// wide): a fluffy cloud, two bands of rolling hills, a twinkle, a crescent moon and a bubble. They are drawn light
-/// and nearly white, so each skin's template tints them to its own palette; their pivots sit where they are placed
-/// from (the hills' bottom middle, everything else its centre).
+/// wide): a fluffy cloud, two bands of rolling hills, a twinkle, a crescent moon, a bubble and a glow, shared by
+/// several skins, then each skin's own pieces (<see cref="EnvSkyArt"/>, <see cref="EnvGroundArt"/>). The shared
+/// ones are drawn light and nearly white, so each skin's template tints them to its own palette; their pivots sit
+/// where they are placed from (the hills' bottom middle, everything else its centre).
 /// </summary>
 internal static class EnvArt
 {
@@ -24,7 +25,16 @@ internal static class EnvArt
         PieceWriter.WritePicture(Path.Combine(folder, "moon"), 240, 240, 0.5f, 0.5f, PIXELS_PER_UNIT, Moon);
         PieceWriter.WritePicture(Path.Combine(folder, "bubble"), 128, 128, 0.5f, 0.5f, PIXELS_PER_UNIT, Bubble);
         PieceWriter.WritePicture(Path.Combine(folder, "glow"), 256, 256, 0.5f, 0.5f, PIXELS_PER_UNIT, Glow);
+        EnvSkyArt.Make(folder, PIXELS_PER_UNIT);
+        EnvGroundArt.Make(folder, PIXELS_PER_UNIT);
     }
+
+    /// <summary>A fill that is white at <paramref name="top"/> and shades to <paramref name="lower"/> at <paramref name="bottom"/> (pixel rows): light from above on a piece to be tinted.</summary>
+    public static SKPaint Shaded(float top, float bottom, SKColor lower) => new()
+    {
+        IsAntialias = true,
+        Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), [SKColors.White, lower], SKShaderTileMode.Clamp),
+    };
 
     private static void Cloud(SKCanvas canvas)
     {
@@ -39,11 +49,7 @@ internal static class EnvArt
         builder.AddRoundRect(new SKRect(46, 118, 376, 180), 31, 31, SKPathDirection.Clockwise);
         using SKPath raw = builder.Detach();
         using SKPath shape = raw.Simplify() ?? new SKPath(raw);
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 20), new SKPoint(0, 180), [SKColors.White, new SKColor(0xEE, 0xF1, 0xF8)], SKShaderTileMode.Clamp),
-        };
+        using SKPaint paint = Shaded(20, 180, new SKColor(0xEE, 0xF1, 0xF8));
         canvas.DrawPath(shape, paint);
     }
 
@@ -78,12 +84,7 @@ internal static class EnvArt
     private static void Moon(SKCanvas canvas)
     {
         var c = new SKPoint(120, 120);
-        using var glow = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateRadialGradient(c, 118, [new SKColor(255, 255, 255, 90), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp),
-        };
-        canvas.DrawCircle(c, 118, glow);
+        SoftGlow.Draw(canvas, c, 118, [90, 0]);
         using var b = new SKPathBuilder();
         b.AddCircle(c.X, c.Y, 66, SKPathDirection.Clockwise);
         using SKPath full = b.Detach();
@@ -94,29 +95,18 @@ internal static class EnvArt
         canvas.DrawPath(crescent, paint);
     }
 
-    private static void Bubble(SKCanvas canvas)
+    private static void Bubble(SKCanvas canvas) => Bubble(canvas, new SKPoint(64, 64), 58);
+
+    /// <summary>A clear bubble of radius <paramref name="r"/>: nearly empty inside, brighter at its rim, with a curved glint.</summary>
+    public static void Bubble(SKCanvas canvas, SKPoint c, float r)
     {
-        var c = new SKPoint(64, 64);
-        using var body = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateRadialGradient(c, 58, [new SKColor(255, 255, 255, 20), new SKColor(255, 255, 255, 50), new SKColor(255, 255, 255, 150)], [0f, 0.75f, 1f], SKShaderTileMode.Clamp),
-        };
-        canvas.DrawCircle(c, 58, body);
-        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = new SKColor(255, 255, 255, 200) };
-        canvas.DrawCircle(c, 57, rim);
-        using var shine = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, StrokeCap = SKStrokeCap.Round, Color = new SKColor(255, 255, 255, 220) };
-        canvas.DrawArc(new SKRect(22, 22, 106, 106), 200, 50, false, shine);
+        SoftGlow.Draw(canvas, c, r, [20, 50, 150], [0f, 0.75f, 1f]);
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = r * 3f / 58f, Color = new SKColor(255, 255, 255, 200) };
+        canvas.DrawCircle(c, r - 1, rim);
+        using var shine = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = r * 8f / 58f, StrokeCap = SKStrokeCap.Round, Color = new SKColor(255, 255, 255, 220) };
+        float arc = r * 42f / 58f;
+        canvas.DrawArc(new SKRect(c.X - arc, c.Y - arc, c.X + arc, c.Y + arc), 200, 50, false, shine);
     }
 
-    private static void Glow(SKCanvas canvas)
-    {
-        var c = new SKPoint(128, 128);
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateRadialGradient(c, 126, [new SKColor(255, 255, 255, 150), new SKColor(255, 255, 255, 50), new SKColor(255, 255, 255, 0)], [0f, 0.45f, 1f], SKShaderTileMode.Clamp),
-        };
-        canvas.DrawCircle(c, 126, paint);
-    }
+    private static void Glow(SKCanvas canvas) => SoftGlow.Draw(canvas, new SKPoint(128, 128), 126, [150, 50, 0], [0f, 0.45f, 1f]);
 }

@@ -15,6 +15,7 @@ internal static class EffectsArt
     public static int Make(RepoPaths paths)
     {
         ArtFile.Write(paths.Art("Effects/particles.png"), SHEET, SHEET, Draw);
+        AmbientArt.Make(paths);
         return 0;
     }
 
@@ -26,7 +27,8 @@ internal static class EffectsArt
         DrawFrame(canvas, 3, Ring);
     }
 
-    private static void DrawFrame(SKCanvas canvas, int frame, Action<SKCanvas, SKPoint> draw)
+    /// <summary>Draws one frame of a 2 × 2 sheet, clipped to its cell and centred in it.</summary>
+    public static void DrawFrame(SKCanvas canvas, int frame, Action<SKCanvas, SKPoint> draw)
     {
         canvas.Save();
         canvas.ClipRect(SKRect.Create(frame % 2 * FRAME, frame / 2 * FRAME, FRAME, FRAME));
@@ -36,7 +38,7 @@ internal static class EffectsArt
 
     private static void Sparkle(SKCanvas canvas, SKPoint c)
     {
-        RadialGlow(canvas, c, 34f, [0.55f, 0.25f, 0f], [0f, 0.45f, 1f]);
+        SoftGlow.Draw(canvas, c, 34f, [0.55f, 0.25f, 0f], [0f, 0.45f, 1f]);
 
         // Four long points joined by inward curves; the control points sit a little off the centre so the arms stay plump.
         const float r = 56f;
@@ -62,7 +64,7 @@ internal static class EffectsArt
 
     private static void HaloDot(SKCanvas canvas, SKPoint c)
     {
-        RadialGlow(canvas, c, 60f, [0.5f, 0.5f, 0.18f, 0f], [0f, 0.3f, 0.65f, 1f]);
+        SoftGlow.Draw(canvas, c, 60f, [0.5f, 0.5f, 0.18f, 0f], [0f, 0.3f, 0.65f, 1f]);
         using var core = new SKPaint
         {
             IsAntialias = true,
@@ -73,11 +75,11 @@ internal static class EffectsArt
     }
 
     private static void Glow(SKCanvas canvas, SKPoint c) =>
-        RadialGlow(canvas, c, 62f, [1f, 0.8f, 0.45f, 0.15f, 0f], [0f, 0.2f, 0.45f, 0.7f, 1f]);
+        SoftGlow.Draw(canvas, c, 62f, [1f, 0.8f, 0.45f, 0.15f, 0f], [0f, 0.2f, 0.45f, 0.7f, 1f]);
 
     private static void Ring(SKCanvas canvas, SKPoint c)
     {
-        RadialGlow(canvas, c, 48f, [0f, 0.08f, 0.12f, 0f], [0f, 0.6f, 0.9f, 1f]);
+        SoftGlow.Draw(canvas, c, 48f, [0f, 0.08f, 0.12f, 0f], [0f, 0.6f, 0.9f, 1f]);
         using var ring = new SKPaint
         {
             IsAntialias = true,
@@ -87,22 +89,5 @@ internal static class EffectsArt
             MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f),
         };
         canvas.DrawCircle(c, 47f, ring);
-    }
-
-    /// <summary>White fading out from the centre; <paramref name="alphas"/> at the <paramref name="stops"/> of the radius.</summary>
-    private static void RadialGlow(SKCanvas canvas, SKPoint c, float radius, float[] alphas, float[] stops)
-    {
-        var colors = new SKColor[alphas.Length];
-        for (int i = 0; i < alphas.Length; i++)
-        {
-            colors[i] = new SKColor(255, 255, 255, (byte)MathF.Round(alphas[i] * 255f));
-        }
-
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Shader = SKShader.CreateRadialGradient(c, radius, colors, stops, SKShaderTileMode.Clamp),
-        };
-        canvas.DrawCircle(c, radius, paint);
     }
 }

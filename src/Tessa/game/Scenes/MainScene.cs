@@ -9,7 +9,7 @@ using Orchard.UI;
 namespace Tessa;
 
 /// <summary>
-/// The root of the main scene: the board, the sky with the skin's decoration and the ambient effects behind it,
+/// The root of the main scene: the board, the sky with the skin's decoration and ambient effects behind it,
 /// and the subscene manager with the lobby and play subscenes (made from their templates when the scene
 /// starts). Starting it loads the player profile, shows the skin and emoji pack in use and opens the lobby. Other
 /// screens come here for a rewarded advert that pays, the animated skin change, loading a level and sliding the
@@ -33,6 +33,9 @@ public sealed class MainScene : Scene
     private SkyBackdrop? m_environmentGradient;
     private Transform? m_envAnchor;
     private ParticleSystem[] m_environmentParticles = [];
+
+    /// <summary>Where the skins' own ambient effects are made; the scene root when not authored.</summary>
+    private Transform? m_ambientAnchor;
     private SubsceneManager? m_subsceneManager;
     private Playboard? m_playBoard;
     private GameObject? m_curEnvObject;
@@ -50,7 +53,7 @@ public sealed class MainScene : Scene
     private readonly Engine.Gradient m_blendGradient = new();
     private readonly Action m_applySettings;
     private readonly Action m_hidePlayboardDone;
-    private Random m_random = Random.Shared;
+    private readonly AmbientEffects m_ambient = new();
     private Coroutine? m_skinChange;
     private GameObject? m_oldEnvObject;
     private Action? m_skinChangeCallback;
@@ -76,13 +79,17 @@ public sealed class MainScene : Scene
     /// <summary>The outgoing decoration while a skin change runs.</summary>
     public GameObject? OutgoingEnvironment => EngineObject.IsValid(m_oldEnvObject) ? m_oldEnvObject : null;
 
-    public IReadOnlyList<ParticleSystem> EnvironmentParticles => m_environmentParticles;
+    /// <summary>The ambient effects the skin in use draws from: its own, or the scene's when it names none.</summary>
+    public IReadOnlyList<ParticleSystem> EnvironmentParticles => m_ambient.Of(TessaSetting.Instance?.CurSkin);
+
+    /// <summary>The ambient effect showing now.</summary>
+    public ParticleSystem? CurrentAmbientEffect => m_ambient.Shown;
 
     /// <summary>Picks the ambient effect of each level; tests give a seeded one.</summary>
     internal Random EffectRandom
     {
-        get => m_random;
-        set => m_random = value ?? throw new ArgumentNullException(nameof(value));
+        get => m_ambient.Random;
+        set => m_ambient.Random = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     protected override void Awake()
@@ -94,6 +101,8 @@ public sealed class MainScene : Scene
         {
             m_defPlayboardPos = m_playBoard.Transform.LocalPosition;
         }
+
+        m_ambient.Setup(m_environmentParticles, m_ambientAnchor ?? Transform);
     }
 
     protected override void Start()
@@ -183,13 +192,14 @@ public sealed class MainScene : Scene
         sound.MuteSound(!Options.SoundOn);
     }
 
-    /// <summary>Shows a skin at once: the settings' current skin, its sky and its decoration.</summary>
+    /// <summary>Shows a skin at once: the settings' current skin, its sky, its decoration and one of its ambient effects.</summary>
     public void ApplySkin(Skin skin)
     {
         ArgumentNullException.ThrowIfNull(skin);
         TessaSetting.Instance?.SetSkin(skin);
         m_environmentGradient?.Gradient = skin.m_backgroundGradient;
         UpdateEnvironment(skin);
+        m_ambient.ChangeTo(skin, letFade: false);
     }
 
     /// <summary>Replaces the decoration by the skin's own, at the anchor's origin and full size.</summary>
@@ -225,6 +235,7 @@ public sealed class MainScene : Scene
         FinishSkinChange();
         TessaSetting.Instance?.SetSkin(skin);
         m_skinChange = StartCoroutine(ChangeSkin(skin, isForward, callback));
+        m_ambient.ChangeTo(skin, letFade: true);
         EventMessenger.Broadcast(Message.UpdateSkin);
     }
 
@@ -258,28 +269,8 @@ public sealed class MainScene : Scene
         SetRandomEnvParticles();
     }
 
-    /// <summary>Exactly one ambient effect shows at a time, picked at random for each level.</summary>
-    public void SetRandomEnvParticles()
-    {
-        for (int i = 0; i < m_environmentParticles.Length; i++)
-        {
-            if (EngineObject.IsValid(m_environmentParticles[i]))
-            {
-                m_environmentParticles[i].GameObject.SetActive(false);
-            }
-        }
-
-        if (m_environmentParticles.Length == 0)
-        {
-            return;
-        }
-
-        ParticleSystem chosen = m_environmentParticles[m_random.Next(m_environmentParticles.Length)];
-        if (EngineObject.IsValid(chosen))
-        {
-            chosen.GameObject.SetActive(true);
-        }
-    }
+    /// <summary>Exactly one ambient effect shows at a time, picked at random for each level from the skin's own.</summary>
+    public void SetRandomEnvParticles() => m_ambient.ShowRandom(TessaSetting.Instance?.CurSkin);
 
     /// <summary>Slides the board in from the right.</summary>
     public void ShowPlayboard()
