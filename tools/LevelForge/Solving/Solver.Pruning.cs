@@ -8,9 +8,8 @@ public sealed partial class Solver
     {
         while (true)
         {
-            if (++m_effort > m_effortLimit)
+            if (!Spend())
             {
-                m_aborted = true;
                 return false;
             }
             var changed = false;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace LevelForge.Solving;
@@ -12,6 +13,9 @@ public sealed partial class Solver
     private const int NO_CELL = -1;
     private const int JOIN = -2;
     private const sbyte NOBODY = -1;
+
+    // The clock is read once per this many rounds plus one: often enough to stop within a millisecond.
+    private const long CLOCK_EVERY = 255;
 
     private readonly Puzzle m_puzzle;
     private readonly int m_stride;
@@ -45,6 +49,10 @@ public sealed partial class Solver
     private long m_forced;
     private long m_effort;
     private bool m_aborted;
+    private StopReason m_stop;
+    private long m_deadline;
+    private long m_nextReport;
+    private long m_started;
     private List<int[][]> m_solutions = [];
 
     public Solver(Puzzle puzzle)
@@ -82,6 +90,14 @@ public sealed partial class Solver
     /// <summary>Effort spent by the last search in propagation rounds; the limit passed to <see cref="Solve"/> bounds it.</summary>
     public long Effort => m_effort;
 
+    /// <summary>Wall-clock time a search may take before it gives up; none by default.</summary>
+    public TimeSpan? TimeLimit { get; set; }
+
+    /// <summary>Called about every <see cref="ProgressInterval"/> during a long search, on the searching thread.</summary>
+    public Action<SolveProgress>? Progress { get; set; }
+
+    public TimeSpan ProgressInterval { get; set; } = TimeSpan.FromSeconds(1);
+
     /// <summary>Searches for up to <paramref name="maxSolutions"/> solutions; counting stops there.</summary>
     public SolveResult Solve(int maxSolutions = 2, SolveMode mode = SolveMode.Count, long effortLimit = long.MaxValue)
     {
@@ -90,6 +106,10 @@ public sealed partial class Solver
         m_effortLimit = effortLimit;
         m_nodes = m_branches = m_forced = m_effort = 0;
         m_aborted = false;
+        m_stop = StopReason.None;
+        m_started = Stopwatch.GetTimestamp();
+        m_deadline = TimeLimit is { } limit ? m_started + (long)(limit.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
+        m_nextReport = Progress != null ? m_started + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         m_solutions = [];
         m_failed.Clear();
         m_trailLength = 0;
@@ -118,7 +138,37 @@ public sealed partial class Solver
         {
             Search();
         }
-        return new SolveResult(m_solutions, m_aborted, m_nodes, m_branches, m_forced);
+        return new SolveResult(m_solutions, m_stop, m_nodes, m_branches, m_forced, m_effort, Stopwatch.GetElapsedTime(m_started));
+    }
+
+    /// <summary>Counts one round of work; false once a limit is reached, and the search then unwinds.</summary>
+    private bool Spend()
+    {
+        if (++m_effort > m_effortLimit)
+        {
+            return GiveUp(StopReason.Effort);
+        }
+        if ((m_effort & CLOCK_EVERY) == 0 && (m_deadline != long.MaxValue || m_nextReport != long.MaxValue))
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (now >= m_deadline)
+            {
+                return GiveUp(StopReason.Time);
+            }
+            if (now >= m_nextReport)
+            {
+                m_nextReport = now + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency);
+                Progress!(new SolveProgress(m_effort, m_nodes, m_solutions.Count, Stopwatch.GetElapsedTime(m_started)));
+            }
+        }
+        return true;
+    }
+
+    private bool GiveUp(StopReason reason)
+    {
+        m_aborted = true;
+        m_stop = reason;
+        return false;
     }
 
     private static short Neighbour(in Bits open, int i) => i >= 0 && i < Bits.CAPACITY && open.Get(i) ? (short)i : (short)NO_CELL;
