@@ -41,6 +41,13 @@ public sealed partial class Solver
 
     private readonly HashSet<StateKey> m_failed = [];
 
+    // Restarts: the first run may take this many nodes, and each one after half as many again as the one before.
+    private const long FIRST_RESTART = 400;
+
+    private long m_restartAt = long.MaxValue;
+    private bool m_restarting;
+    private ulong m_shuffle;
+
     private bool m_noTouch;
     private int m_maxSolutions;
     private long m_effortLimit;
@@ -98,6 +105,16 @@ public sealed partial class Solver
 
     public TimeSpan ProgressInterval { get; set; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>
+    /// The rules the shipped set was made with: one run in board order, without restarts or the chessboard balance.
+    /// The effort and guesses of its proofs decide which candidates ship and how hard they rate, so the shipped set's
+    /// rebuild needs them exactly as they were.
+    /// </summary>
+    public bool Classic { get; init; }
+
+    /// <summary>Restarts begun by the last search.</summary>
+    public int Restarts { get; private set; }
+
     /// <summary>Searches for up to <paramref name="maxSolutions"/> solutions; counting stops there.</summary>
     public SolveResult Solve(int maxSolutions = 2, SolveMode mode = SolveMode.Count, long effortLimit = long.MaxValue)
     {
@@ -134,9 +151,20 @@ public sealed partial class Solver
             m_heads.Set(a);
             m_heads.Set(b);
         }
+        Restarts = 0;
+        m_restarting = false;
+        m_restartAt = long.MaxValue;
+        m_shuffle = 0;
         if (valid && m_pairs > 0)
         {
-            Search();
+            if (Classic)
+            {
+                Search();
+            }
+            else
+            {
+                SearchWithRestarts();
+            }
         }
         return new SolveResult(m_solutions, m_stop, m_nodes, m_branches, m_forced, m_effort, Stopwatch.GetElapsedTime(m_started));
     }
@@ -173,11 +201,67 @@ public sealed partial class Solver
 
     private static short Neighbour(in Bits open, int i) => i >= 0 && i < Bits.CAPACITY && open.Get(i) ? (short)i : (short)NO_CELL;
 
-    private bool Stopped => m_aborted || m_solutions.Count >= m_maxSolutions;
+    private bool Stopped => m_aborted || m_restarting || m_solutions.Count >= m_maxSolutions;
+
+    /// <summary>
+    /// A search that went wrong early can spend long in a subtree without answers; a fresh start with other tie-breaks
+    /// usually avoids it. The budgets grow, so the last run is complete. Failed states stay remembered and found
+    /// solutions stay found, so no run repeats the work of the ones before.
+    /// </summary>
+    private void SearchWithRestarts()
+    {
+        var budget = FIRST_RESTART;
+        var rng = 0x2545F4914F6CDD1DUL;
+        while (true)
+        {
+            m_restartAt = m_nodes + budget;
+            Search();
+            if (!m_restarting)
+            {
+                return;
+            }
+            m_restarting = false;
+            Restarts++;
+            budget += budget / 2;
+            rng ^= rng << 13;
+            rng ^= rng >> 7;
+            rng ^= rng << 17;
+            m_shuffle = rng;
+        }
+    }
+
+    private void AddSolution()
+    {
+        var paths = ExtractPaths();
+        foreach (var known in m_solutions)
+        {
+            if (SamePaths(known, paths))
+            {
+                return;
+            }
+        }
+        m_solutions.Add(paths);
+    }
+
+    private static bool SamePaths(int[][] a, int[][] b)
+    {
+        for (var p = 0; p < a.Length; p++)
+        {
+            if (!a[p].AsSpan().SequenceEqual(b[p]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     private void Search()
     {
-        m_nodes++;
+        if (++m_nodes > m_restartAt)
+        {
+            m_restarting = true;
+            return;
+        }
         var mark = m_trailLength;
         if (!Propagate() || !CheckRegions())
         {
@@ -188,7 +272,7 @@ public sealed partial class Solver
         {
             if (m_empty.IsZero)
             {
-                m_solutions.Add(ExtractPaths());
+                AddSolution();
             }
             Undo(mark);
             return;
@@ -219,7 +303,7 @@ public sealed partial class Solver
                     continue;
                 }
                 var room = Room(m_head[(2 * p) + s]);
-                if (n < bestCount || room < bestRoom)
+                if (n < bestCount || room < bestRoom || (room == bestRoom && m_shuffle != 0 && Coin(m_head[(2 * p) + s])))
                 {
                     bestCount = n;
                     bestRoom = room;
@@ -233,6 +317,10 @@ public sealed partial class Solver
         if (count > 1)
         {
             m_branches++;
+            if (!Classic)
+            {
+                OrderMoves(moves[..count]);
+            }
         }
         var branchMark = m_trailLength;
         for (var i = 0; i < count && !Stopped; i++)
@@ -241,7 +329,7 @@ public sealed partial class Solver
             Search();
             Undo(branchMark);
         }
-        if (!m_noTouch && !m_aborted && m_solutions.Count == found)
+        if (!m_noTouch && !m_aborted && !m_restarting && m_solutions.Count == found)
         {
             if (m_failed.Count >= MAX_REMEMBERED)
             {
