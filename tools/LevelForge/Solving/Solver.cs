@@ -44,6 +44,9 @@ public sealed partial class Solver
     // Restarts: the first run may take this many nodes, and each one after half as many again as the one before.
     private const long FIRST_RESTART = 400;
 
+    // Rounds of the head search's first turn before the frontier search takes one.
+    private const long FIRST_TURN = 20_000;
+
     private long m_restartAt = long.MaxValue;
     private bool m_restarting;
     private ulong m_shuffle;
@@ -163,7 +166,7 @@ public sealed partial class Solver
             }
             else
             {
-                SearchWithRestarts();
+                SearchInTurns();
             }
         }
         return new SolveResult(m_solutions, m_stop, m_nodes, m_branches, m_forced, m_effort, Stopwatch.GetElapsedTime(m_started));
@@ -230,6 +233,70 @@ public sealed partial class Solver
         }
     }
 
+    /// <summary>
+    /// Takes turns with the frontier search, each turn twice as long as the one before, until one of them finishes.
+    /// The head search answers most boards within its first turn; the frontier search's work is bounded by the board's
+    /// distinct frontiers and does not depend on guessing well, so it ends the long runs where the head search keeps
+    /// guessing wrong. The frontier search goes on where its last turn stopped.
+    /// </summary>
+    private void SearchInTurns()
+    {
+        var limit = m_effortLimit;
+        var turn = FIRST_TURN;
+        var frontiers = new FrontierSolver[Puzzle.SYMMETRIES];
+        long frontierEffort = 0;
+        while (true)
+        {
+            m_effortLimit = Math.Min(limit, m_effort + turn);
+            SearchWithRestarts();
+            if (!m_aborted || m_effort >= limit || m_stop == StopReason.Time)
+            {
+                break;
+            }
+            m_aborted = false;
+            m_stop = StopReason.None;
+            for (var k = 0; k < frontiers.Length && !m_aborted; k++)
+            {
+                if (frontiers[k] == null)
+                {
+                    frontiers[k] = new FrontierSolver(m_puzzle, k);
+                    frontiers[k].Start(m_maxSolutions);
+                }
+                var frontier = frontiers[k];
+                var spent = frontier.Effort;
+                var done = frontier.Run(spent + Math.Min(turn, limit - m_effort), m_deadline);
+                m_effort += frontier.Effort - spent;
+                frontierEffort += frontier.Effort - spent;
+                if (done)
+                {
+                    m_solutions = frontier.Solutions;
+                    FrontierEffort = frontierEffort;
+                    m_effortLimit = limit;
+                    return;
+                }
+                if (frontier.Stopped == StopReason.Time || m_effort >= limit)
+                {
+                    GiveUp(frontier.Stopped == StopReason.Time ? StopReason.Time : StopReason.Effort);
+                }
+            }
+            if (m_aborted)
+            {
+                break;
+            }
+            if (Progress != null && Stopwatch.GetTimestamp() >= m_nextReport)
+            {
+                m_nextReport = Stopwatch.GetTimestamp() + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency);
+                Progress(new SolveProgress(m_effort, m_nodes + frontierEffort, m_solutions.Count, Stopwatch.GetElapsedTime(m_started)));
+            }
+            turn *= 2;
+        }
+        m_effortLimit = limit;
+        FrontierEffort = frontierEffort;
+    }
+
+    /// <summary>Frontiers searched by the last search, beside its head moves.</summary>
+    public long FrontierEffort { get; private set; }
+
     private void AddSolution()
     {
         var paths = ExtractPaths();
@@ -263,7 +330,7 @@ public sealed partial class Solver
             return;
         }
         var mark = m_trailLength;
-        if (!Propagate() || !CheckRegions())
+        if (!PropagateAll() || !CheckRegions())
         {
             Undo(mark);
             return;
@@ -338,6 +405,29 @@ public sealed partial class Solver
             m_failed.Add(key);
         }
         Undo(mark);
+    }
+
+    /// <summary>Head moves, then (beyond the classic rules) link reasoning, until neither finds more.</summary>
+    private bool PropagateAll()
+    {
+        while (true)
+        {
+            if (!Propagate())
+            {
+                return false;
+            }
+            if (Classic)
+            {
+                return true;
+            }
+            switch (PropagateLinks())
+            {
+                case < 0:
+                    return false;
+                case 0:
+                    return true;
+            }
+        }
     }
 
     private StateKey Key()
