@@ -41,11 +41,6 @@ public sealed partial class Solver
 
     private readonly HashSet<StateKey> m_failed = [];
 
-    // Restarts: the first run may take this many nodes, and each one after half as many again as the one before.
-    private const long FIRST_RESTART = 400;
-
-    // Rounds of the head search's first turn before the frontier search takes one.
-    private const long FIRST_TURN = 20_000;
 
     private long m_restartAt = long.MaxValue;
     private bool m_restarting;
@@ -115,6 +110,12 @@ public sealed partial class Solver
     /// </summary>
     public bool Classic { get; init; }
 
+    /// <summary>Nodes of the first run before a restart; each run after may take half as many again as the one before.</summary>
+    public long FirstRestart { get; init; } = 400;
+
+    /// <summary>Rounds of the head search's first turn before the frontier search takes one; turns double.</summary>
+    public long FirstTurn { get; init; } = 20_000;
+
     /// <summary>Restarts begun by the last search.</summary>
     public int Restarts { get; private set; }
 
@@ -163,6 +164,10 @@ public sealed partial class Solver
             if (Classic)
             {
                 Search();
+            }
+            else if (m_noTouch)
+            {
+                SearchWithRestarts();
             }
             else
             {
@@ -213,7 +218,7 @@ public sealed partial class Solver
     /// </summary>
     private void SearchWithRestarts()
     {
-        var budget = FIRST_RESTART;
+        var budget = FirstRestart;
         var rng = 0x2545F4914F6CDD1DUL;
         while (true)
         {
@@ -225,7 +230,7 @@ public sealed partial class Solver
             }
             m_restarting = false;
             Restarts++;
-            budget += budget / 2;
+            budget += (budget / 2) + 1;
             rng ^= rng << 13;
             rng ^= rng >> 7;
             rng ^= rng << 17;
@@ -242,7 +247,7 @@ public sealed partial class Solver
     private void SearchInTurns()
     {
         var limit = m_effortLimit;
-        var turn = FIRST_TURN;
+        var turn = FirstTurn;
         var frontiers = new FrontierSolver[Puzzle.SYMMETRIES];
         long frontierEffort = 0;
         while (true)
