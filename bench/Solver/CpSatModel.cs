@@ -12,6 +12,13 @@ public static class CpSatModel
 {
     public static (bool Solved, bool Unique) Solve(Puzzle puzzle, bool proveUnique)
     {
+        var (solved, unique, _) = Solve(puzzle, proveUnique, 0);
+        return (solved, unique);
+    }
+
+    /// <summary>As above, giving up after <paramref name="seconds"/> of search (0: no limit); TimedOut says so.</summary>
+    public static (bool Solved, bool Unique, bool TimedOut) Solve(Puzzle puzzle, bool proveUnique, double seconds)
+    {
         var model = new CpModel();
         var node = new Dictionary<int, int>();
         var cells = new List<int>();
@@ -60,15 +67,20 @@ public static class CpSatModel
         {
             circuit.AddArc(node[puzzle.EndB[p]], node[puzzle.EndA[(p + 1) % pairs]], model.TrueLiteral());
         }
-        var solver = new CpSolver { StringParameters = "num_workers:1" };
+        var parameters = seconds > 0 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"num_workers:1 max_time_in_seconds:{seconds}") : "num_workers:1";
+        var solver = new CpSolver { StringParameters = parameters };
         var status = solver.Solve(model);
+        if (status == CpSolverStatus.Unknown)
+        {
+            return (false, false, true);
+        }
         if (status is not (CpSolverStatus.Optimal or CpSolverStatus.Feasible))
         {
-            return (false, false);
+            return (false, false, false);
         }
         if (!proveUnique)
         {
-            return (true, false);
+            return (true, false, false);
         }
         var taken = new List<ILiteral>();
         foreach (var move in moves)
@@ -80,6 +92,6 @@ public static class CpSatModel
         }
         model.AddBoolOr(taken);
         var again = solver.Solve(model);
-        return (true, again == CpSolverStatus.Infeasible);
+        return (true, again == CpSolverStatus.Infeasible, again == CpSolverStatus.Unknown);
     }
 }

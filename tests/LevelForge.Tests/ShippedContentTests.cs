@@ -65,6 +65,17 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void EveryShippedLevelIsUniqueUnderTheFullRules()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(s_content, "Level"), "*.json"))
+        {
+            var puzzle = Solving.Puzzle.FromLevel(LevelFile.Read(file));
+            Assert.True(new Solving.Solver(puzzle).Solve(2).Unique, file);
+            Assert.True(new Solving.FrontierSolver(puzzle).Solve(2).Unique, file);
+        }
+    }
+
+    [Fact]
     public void TheBuildReproducesTheShippedFiles()
     {
         var levels = SetBuilder.Build(ShippedSet.Tiers, BuildCommand.DEFAULT_SEED);

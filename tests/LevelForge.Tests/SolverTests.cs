@@ -28,12 +28,32 @@ public class SolverTests
     public void CountsSolutionsUpToTwo(string[] drawing, int expected)
     {
         var puzzle = SolutionText.Parse(drawing);
-        var result = new Solver(puzzle).Solve(2);
-        Assert.False(result.Aborted);
-        Assert.Equal(expected, result.Count);
-        foreach (var paths in result.Solutions)
+        foreach (var (name, count) in Counters(puzzle))
         {
-            AssertCovers(puzzle, paths);
+            var result = count(2);
+            Assert.False(result.Aborted, name);
+            Assert.True(expected == result.Count, $"{name}: {result.Count}");
+            foreach (var paths in result.Solutions)
+            {
+                AssertCovers(puzzle, paths);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every way the solver can count: the classic rules, the full rules, the full rules forced to restart and to hand
+    /// over to the frontier search at once, and the frontier search alone in each turn of the board.
+    /// </summary>
+    internal static IEnumerable<(string Name, Func<int, SolveResult> Count)> Counters(Puzzle puzzle)
+    {
+        yield return ("classic", n => new Solver(puzzle) { Classic = true }.Solve(n));
+        yield return ("full", n => new Solver(puzzle).Solve(n));
+        yield return ("restarting", n => new Solver(puzzle) { FirstRestart = 1, FirstTurn = long.MaxValue }.Solve(n));
+        yield return ("taking turns", n => new Solver(puzzle) { FirstRestart = 2, FirstTurn = 1 }.Solve(n));
+        for (var symmetry = 0; symmetry < Puzzle.SYMMETRIES; symmetry++)
+        {
+            var turn = symmetry;
+            yield return ($"frontier {turn}", n => new FrontierSolver(puzzle, turn).Solve(n));
         }
     }
 
@@ -68,8 +88,11 @@ public class SolverTests
         {
             var puzzle = RandomTinyPuzzle(random);
             var expected = BruteForce.Count(puzzle, 2);
-            var result = new Solver(puzzle).Solve(2);
-            Assert.True(expected == result.Count, $"brute force {expected}, solver {result.Count}\n{SolutionText.Draw(puzzle, null)}");
+            foreach (var (name, count) in Counters(puzzle))
+            {
+                var result = count(2);
+                Assert.True(expected == result.Count, $"{name}: brute force {expected}, solver {result.Count}\n{SolutionText.Draw(puzzle, null)}");
+            }
             unique += expected == 1 ? 1 : 0;
             several += expected == 2 ? 1 : 0;
             var withoutBottlenecks = new Solver(puzzle) { UseBottlenecks = false }.Solve(2);
@@ -95,7 +118,16 @@ public class SolverTests
             }
             checkedCount++;
             var expected = BruteForce.Count(puzzle, 3);
-            Assert.True(expected == new Solver(puzzle).Solve(3).Count, $"brute force {expected}\n{SolutionText.Draw(puzzle, null)}");
+            foreach (var (name, count) in Counters(puzzle))
+            {
+                var result = count(3);
+                Assert.True(expected == result.Count, $"{name}: brute force {expected}, solver {result.Count}\n{SolutionText.Draw(puzzle, null)}");
+                foreach (var paths in result.Solutions)
+                {
+                    AssertCovers(puzzle, paths);
+                }
+                Assert.Equal(result.Count, result.Solutions.Select(Key).Distinct().Count());
+            }
         }
         Assert.Equal(300, checkedCount);
     }
@@ -130,7 +162,9 @@ public class SolverTests
         return new Puzzle(rows, cols, cells, pairs);
     }
 
-    private static void AssertCovers(Puzzle puzzle, int[][] paths)
+    private static string Key(int[][] paths) => string.Join("|", paths.Select(p => string.Join(",", p)));
+
+    internal static void AssertCovers(Puzzle puzzle, int[][] paths)
     {
         var seen = new HashSet<int>();
         for (var p = 0; p < paths.Length; p++)

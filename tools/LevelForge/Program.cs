@@ -6,4 +6,5 @@ root.Subcommands.Add(SolveCommand.Create());
 root.Subcommands.Add(ValidateCommand.Create());
 root.Subcommands.Add(GenerateCommand.Create());
 root.Subcommands.Add(BuildCommand.Create());
+root.Subcommands.Add(HardSetsCommand.Create());
 return root.Parse(args).Invoke();

@@ -57,5 +57,6 @@ public static class ShippedSet
         MaxHoles = maxHoles,
         MinBlocked = minBlocked,
         MaxBlocked = maxBlocked,
+        Classic = true,
     };
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using System.Globalization;
 using LevelForge.Generation;
 using LevelForge.Levels;
 using LevelForge.Solving;
@@ -19,12 +20,13 @@ public static class GenerateCommand
         var count = new Option<int>("--count") { Description = "levels to make", DefaultValueFactory = _ => 1 };
         var seed = new Option<ulong>("--seed") { Description = "random seed", DefaultValueFactory = _ => 1 };
         var output = new Option<DirectoryInfo?>("--out") { Description = "folder for the level files; printed when left out" };
-        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output };
+        var threads = new Option<int>("--threads") { Description = "generator threads (-1: all cores); the levels do not depend on it", DefaultValueFactory = _ => -1 };
+        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads };
         command.SetAction(result =>
         {
             try
             {
-                return Run(Options(result), result.GetValue(count), result.GetValue(seed), result.GetValue(output));
+                return Run(Options(result), result.GetValue(count), result.GetValue(seed), result.GetValue(output), result.GetValue(threads));
             }
             catch (FormatException e)
             {
@@ -59,15 +61,23 @@ public static class GenerateCommand
         }
     }
 
-    private static int Run(GeneratorOptions options, int count, ulong seed, DirectoryInfo? output)
+    private static int Run(GeneratorOptions options, int count, ulong seed, DirectoryInfo? output, int threads)
     {
         output?.Create();
         var clock = Stopwatch.StartNew();
+        var levels = new GeneratedLevel?[count];
+        var generators = new Generator[count];
+        // Each level has its own seed, so the levels are the same however they are spread over the cores.
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+        {
+            generators[i] = new Generator(options);
+            levels[i] = generators[i].Generate(new Rng(Rng.Derive(seed, (ulong)i)));
+        });
         var made = 0;
         for (var i = 0; i < count; i++)
         {
-            var generator = new Generator(options);
-            var level = generator.Generate(new Rng(Rng.Derive(seed, (ulong)i)));
+            var generator = generators[i];
+            var level = levels[i];
             if (level == null)
             {
                 Console.Error.WriteLine($"level {i + 1}: no unique level found with these options ({string.Join(", ", generator.Reasons.Select(r => $"{r.Key} {r.Value}"))})");
@@ -88,7 +98,8 @@ public static class GenerateCommand
                 Console.Write(SolutionText.Draw(level.Puzzle, level.Solution));
             }
         }
-        Console.WriteLine($"{made} of {count} levels in {clock.Elapsed.TotalSeconds:F2} s");
+        var seconds = clock.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{made} of {count} levels in {seconds:F2} s on {(threads > 0 ? threads : Environment.ProcessorCount)} threads"));
         return made == count ? 0 : 1;
     }
 }

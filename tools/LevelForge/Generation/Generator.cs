@@ -130,7 +130,7 @@ public sealed class Generator
                 paths.Add([.. path]);
             }
             var puzzle = MakePuzzle(rows, cols, cells, paths);
-            var result = new Solver(puzzle).Solve(2, SolveMode.Count, o.EffortLimit);
+            var result = new Solver(puzzle) { Classic = o.Classic }.Solve(2, SolveMode.Count, o.EffortLimit);
             if (result.Aborted || !result.Solved)
             {
                 return Reject(result.Aborted ? "effort" : "no solution");

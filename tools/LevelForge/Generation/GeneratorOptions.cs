@@ -27,6 +27,9 @@ public sealed record GeneratorOptions
     /// <summary>Solver effort allowed per uniqueness proof before a candidate is given up.</summary>
     public long EffortLimit { get; init; } = 200_000;
 
+    /// <summary>Proves uniqueness with the solver's classic rules, as the shipped set was made (see <see cref="Solving.Solver.Classic"/>).</summary>
+    public bool Classic { get; init; }
+
     /// <summary>Fresh covers tried before the generator gives up.</summary>
     public int Attempts { get; init; } = 400;
 }

@@ -114,4 +114,45 @@ public sealed class Puzzle
         }
         return level;
     }
+
+    /// <summary>Symmetries of the board a search may work in: as it is, mirrored on the diagonal, upside down, mirrored on the other diagonal.</summary>
+    public const int SYMMETRIES = 4;
+
+    /// <summary>
+    /// The same puzzle turned by one of the <see cref="SYMMETRIES"/>, with pairs in the same order and ends on the same
+    /// sides; <paramref name="back"/> maps each cell index of the result to this puzzle's index of the same cell.
+    /// </summary>
+    public Puzzle Turned(int symmetry, out int[] back)
+    {
+        var swap = symmetry is 1 or 3;
+        int rows = swap ? Cols : Rows, cols = swap ? Rows : Cols;
+        var cells = new int[rows, cols];
+        back = new int[Bits.CAPACITY];
+        Array.Fill(back, -1);
+        for (var r = 0; r < Rows; r++)
+        {
+            for (var c = 0; c < Cols; c++)
+            {
+                var (tr, tc) = Turn(symmetry, r, c);
+                cells[tr, tc] = Cells[r, c];
+                back[(tr * (cols + 1)) + tc] = Index(r, c);
+            }
+        }
+        var pairs = new List<(Point, Point)>(PairCount);
+        for (var p = 0; p < PairCount; p++)
+        {
+            var (ar, ac) = Turn(symmetry, RowOf(EndA[p]), ColOf(EndA[p]));
+            var (br, bc) = Turn(symmetry, RowOf(EndB[p]), ColOf(EndB[p]));
+            pairs.Add((new Point(ar, ac), new Point(br, bc)));
+        }
+        return new Puzzle(rows, cols, cells, pairs);
+    }
+
+    private (int, int) Turn(int symmetry, int r, int c) => symmetry switch
+    {
+        1 => (c, r),
+        2 => (Rows - 1 - r, c),
+        3 => (Cols - 1 - c, Rows - 1 - r),
+        _ => (r, c),
+    };
 }

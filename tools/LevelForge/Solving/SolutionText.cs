@@ -47,6 +47,55 @@ public static class SolutionText
         return text.ToString();
     }
 
+    /// <summary>
+    /// Reads a file of drawings: either one drawing, or several, each after a line "= NAME". Boards may have rows of
+    /// holes only, so blank lines are rows too; trailing blank lines are dropped.
+    /// </summary>
+    public static List<(string Name, Puzzle Puzzle)> ParseMany(string text, string defaultName)
+    {
+        var boards = new List<(string, Puzzle)>();
+        var lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        string? name = null;
+        var rows = new List<string>();
+        foreach (var line in lines)
+        {
+            if (line.StartsWith("= ", StringComparison.Ordinal))
+            {
+                Flush();
+                name = line[2..].Trim();
+                continue;
+            }
+            rows.Add(line);
+        }
+        Flush();
+        return boards;
+
+        void Flush()
+        {
+            while (rows.Count > 0 && rows[^1].Length == 0)
+            {
+                rows.RemoveAt(rows.Count - 1);
+            }
+            if (rows.Count > 0)
+            {
+                var width = rows.Max(r => r.Length);
+                boards.Add((name ?? defaultName, Parse([.. rows.Select(r => r.PadRight(width))])));
+            }
+            rows.Clear();
+        }
+    }
+
+    /// <summary>Writes named drawings in the form <see cref="ParseMany"/> reads.</summary>
+    public static string DrawMany(IEnumerable<(string Name, Puzzle Puzzle)> boards)
+    {
+        var text = new StringBuilder();
+        foreach (var (name, puzzle) in boards)
+        {
+            text.Append("= ").Append(name).Append('\n').Append(Draw(puzzle, null));
+        }
+        return text.ToString();
+    }
+
     /// <summary>Reads the same drawing back (letters are pairs, capitals their end points); for tests and quick experiments.</summary>
     public static Puzzle Parse(params string[] lines)
     {

@@ -108,4 +108,41 @@ public sealed partial class Solver
         }
         return room;
     }
+
+    /// <summary>
+    /// Tightest first: a step into the cell with the fewest ways on (joining needs none). A cell a path passes by now is
+    /// one it rarely can reach later, and a wrong tight step fails at once. Restarts break ties differently.
+    /// </summary>
+    private void OrderMoves(Span<int> moves)
+    {
+        Span<int> keys = stackalloc int[moves.Length];
+        for (var i = 0; i < moves.Length; i++)
+        {
+            keys[i] = moves[i] == JOIN ? -1 : (Exits(moves[i]) * 2) + (m_shuffle != 0 && Coin(moves[i]) ? 1 : 0);
+        }
+        for (var i = 1; i < moves.Length; i++)
+        {
+            for (var j = i; j > 0 && keys[j] < keys[j - 1]; j--)
+            {
+                (keys[j], keys[j - 1]) = (keys[j - 1], keys[j]);
+                (moves[j], moves[j - 1]) = (moves[j - 1], moves[j]);
+            }
+        }
+    }
+
+    /// <summary>Empty cells and heads next to a cell.</summary>
+    private int Exits(int cell)
+    {
+        var exits = 0;
+        var k = cell * 4;
+        for (var d = 0; d < 4; d++)
+        {
+            int n = m_neighbours[k + d];
+            exits += n >= 0 && (m_empty.Get(n) || m_heads.Get(n)) ? 1 : 0;
+        }
+        return exits;
+    }
+
+    /// <summary>A fixed coin per cell for the current restart.</summary>
+    private bool Coin(int cell) => ((m_shuffle * (ulong)(cell + 1) * 0x9E3779B97F4A7C15UL) >> 63) != 0;
 }

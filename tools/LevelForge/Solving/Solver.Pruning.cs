@@ -8,9 +8,8 @@ public sealed partial class Solver
     {
         while (true)
         {
-            if (++m_effort > m_effortLimit)
+            if (!Spend())
             {
-                m_aborted = true;
                 return false;
             }
             var changed = false;
@@ -158,6 +157,15 @@ public sealed partial class Solver
         }
         var open = m_allDone & ~m_done;
         var openCount = PopCount(open);
+        if (!Classic)
+        {
+            // The same count over the whole board is exact: every empty cell lies inside exactly one open pair's path.
+            var darkEmpty = (m_empty & m_dark).Count;
+            if (darkEmpty - (m_empty.Count - darkEmpty) != PopCount(lightPairs) - PopCount(darkPairs))
+            {
+                return false;
+            }
+        }
         while (!rest.IsZero)
         {
             var region = Bits.Flood(rest.LowestOnly(), m_stride, m_empty);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace LevelForge.Solving;
@@ -12,6 +13,9 @@ public sealed partial class Solver
     private const int NO_CELL = -1;
     private const int JOIN = -2;
     private const sbyte NOBODY = -1;
+
+    // The clock is read once per this many rounds plus one: often enough to stop within a millisecond.
+    private const long CLOCK_EVERY = 255;
 
     private readonly Puzzle m_puzzle;
     private readonly int m_stride;
@@ -37,6 +41,11 @@ public sealed partial class Solver
 
     private readonly HashSet<StateKey> m_failed = [];
 
+
+    private long m_restartAt = long.MaxValue;
+    private bool m_restarting;
+    private ulong m_shuffle;
+
     private bool m_noTouch;
     private int m_maxSolutions;
     private long m_effortLimit;
@@ -45,6 +54,10 @@ public sealed partial class Solver
     private long m_forced;
     private long m_effort;
     private bool m_aborted;
+    private StopReason m_stop;
+    private long m_deadline;
+    private long m_nextReport;
+    private long m_started;
     private List<int[][]> m_solutions = [];
 
     public Solver(Puzzle puzzle)
@@ -82,6 +95,30 @@ public sealed partial class Solver
     /// <summary>Effort spent by the last search in propagation rounds; the limit passed to <see cref="Solve"/> bounds it.</summary>
     public long Effort => m_effort;
 
+    /// <summary>Wall-clock time a search may take before it gives up; none by default.</summary>
+    public TimeSpan? TimeLimit { get; set; }
+
+    /// <summary>Called about every <see cref="ProgressInterval"/> during a long search, on the searching thread.</summary>
+    public Action<SolveProgress>? Progress { get; set; }
+
+    public TimeSpan ProgressInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// The rules the shipped set was made with: one run in board order, without restarts or the chessboard balance.
+    /// The effort and guesses of its proofs decide which candidates ship and how hard they rate, so the shipped set's
+    /// rebuild needs them exactly as they were.
+    /// </summary>
+    public bool Classic { get; init; }
+
+    /// <summary>Nodes of the first run before a restart; each run after may take half as many again as the one before.</summary>
+    public long FirstRestart { get; init; } = 400;
+
+    /// <summary>Rounds of the head search's first turn before the frontier search takes one; turns double.</summary>
+    public long FirstTurn { get; init; } = 20_000;
+
+    /// <summary>Restarts begun by the last search.</summary>
+    public int Restarts { get; private set; }
+
     /// <summary>Searches for up to <paramref name="maxSolutions"/> solutions; counting stops there.</summary>
     public SolveResult Solve(int maxSolutions = 2, SolveMode mode = SolveMode.Count, long effortLimit = long.MaxValue)
     {
@@ -90,6 +127,10 @@ public sealed partial class Solver
         m_effortLimit = effortLimit;
         m_nodes = m_branches = m_forced = m_effort = 0;
         m_aborted = false;
+        m_stop = StopReason.None;
+        m_started = Stopwatch.GetTimestamp();
+        m_deadline = TimeLimit is { } limit ? m_started + (long)(limit.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
+        m_nextReport = Progress != null ? m_started + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
         m_solutions = [];
         m_failed.Clear();
         m_trailLength = 0;
@@ -114,22 +155,187 @@ public sealed partial class Solver
             m_heads.Set(a);
             m_heads.Set(b);
         }
+        Restarts = 0;
+        m_restarting = false;
+        m_restartAt = long.MaxValue;
+        m_shuffle = 0;
         if (valid && m_pairs > 0)
         {
-            Search();
+            if (Classic)
+            {
+                Search();
+            }
+            else if (m_noTouch)
+            {
+                SearchWithRestarts();
+            }
+            else
+            {
+                SearchInTurns();
+            }
         }
-        return new SolveResult(m_solutions, m_aborted, m_nodes, m_branches, m_forced);
+        return new SolveResult(m_solutions, m_stop, m_nodes, m_branches, m_forced, m_effort, Stopwatch.GetElapsedTime(m_started));
+    }
+
+    /// <summary>Counts one round of work; false once a limit is reached, and the search then unwinds.</summary>
+    private bool Spend()
+    {
+        if (++m_effort > m_effortLimit)
+        {
+            return GiveUp(StopReason.Effort);
+        }
+        if ((m_effort & CLOCK_EVERY) == 0 && (m_deadline != long.MaxValue || m_nextReport != long.MaxValue))
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (now >= m_deadline)
+            {
+                return GiveUp(StopReason.Time);
+            }
+            if (now >= m_nextReport)
+            {
+                m_nextReport = now + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency);
+                Progress!(new SolveProgress(m_effort, m_nodes, m_solutions.Count, Stopwatch.GetElapsedTime(m_started)));
+            }
+        }
+        return true;
+    }
+
+    private bool GiveUp(StopReason reason)
+    {
+        m_aborted = true;
+        m_stop = reason;
+        return false;
     }
 
     private static short Neighbour(in Bits open, int i) => i >= 0 && i < Bits.CAPACITY && open.Get(i) ? (short)i : (short)NO_CELL;
 
-    private bool Stopped => m_aborted || m_solutions.Count >= m_maxSolutions;
+    private bool Stopped => m_aborted || m_restarting || m_solutions.Count >= m_maxSolutions;
+
+    /// <summary>
+    /// A search that went wrong early can spend long in a subtree without answers; a fresh start with other tie-breaks
+    /// usually avoids it. The budgets grow, so the last run is complete. Failed states stay remembered and found
+    /// solutions stay found, so no run repeats the work of the ones before.
+    /// </summary>
+    private void SearchWithRestarts()
+    {
+        var budget = FirstRestart;
+        var rng = 0x2545F4914F6CDD1DUL;
+        while (true)
+        {
+            m_restartAt = m_nodes + budget;
+            Search();
+            if (!m_restarting)
+            {
+                return;
+            }
+            m_restarting = false;
+            Restarts++;
+            budget += (budget / 2) + 1;
+            rng ^= rng << 13;
+            rng ^= rng >> 7;
+            rng ^= rng << 17;
+            m_shuffle = rng;
+        }
+    }
+
+    /// <summary>
+    /// Takes turns with the frontier search, each turn twice as long as the one before, until one of them finishes.
+    /// The head search answers most boards within its first turn; the frontier search's work is bounded by the board's
+    /// distinct frontiers and does not depend on guessing well, so it ends the long runs where the head search keeps
+    /// guessing wrong. The frontier search goes on where its last turn stopped.
+    /// </summary>
+    private void SearchInTurns()
+    {
+        var limit = m_effortLimit;
+        var turn = FirstTurn;
+        var frontiers = new FrontierSolver[Puzzle.SYMMETRIES];
+        long frontierEffort = 0;
+        while (true)
+        {
+            m_effortLimit = Math.Min(limit, m_effort + turn);
+            SearchWithRestarts();
+            if (!m_aborted || m_effort >= limit || m_stop == StopReason.Time)
+            {
+                break;
+            }
+            m_aborted = false;
+            m_stop = StopReason.None;
+            for (var k = 0; k < frontiers.Length && !m_aborted; k++)
+            {
+                if (frontiers[k] == null)
+                {
+                    frontiers[k] = new FrontierSolver(m_puzzle, k);
+                    frontiers[k].Start(m_maxSolutions);
+                }
+                var frontier = frontiers[k];
+                var spent = frontier.Effort;
+                var done = frontier.Run(spent + Math.Min(turn, limit - m_effort), m_deadline);
+                m_effort += frontier.Effort - spent;
+                frontierEffort += frontier.Effort - spent;
+                if (done)
+                {
+                    m_solutions = frontier.Solutions;
+                    FrontierEffort = frontierEffort;
+                    m_effortLimit = limit;
+                    return;
+                }
+                if (frontier.Stopped == StopReason.Time || m_effort >= limit)
+                {
+                    GiveUp(frontier.Stopped == StopReason.Time ? StopReason.Time : StopReason.Effort);
+                }
+            }
+            if (m_aborted)
+            {
+                break;
+            }
+            if (Progress != null && Stopwatch.GetTimestamp() >= m_nextReport)
+            {
+                m_nextReport = Stopwatch.GetTimestamp() + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency);
+                Progress(new SolveProgress(m_effort, m_nodes + frontierEffort, m_solutions.Count, Stopwatch.GetElapsedTime(m_started)));
+            }
+            turn *= 2;
+        }
+        m_effortLimit = limit;
+        FrontierEffort = frontierEffort;
+    }
+
+    /// <summary>Frontiers searched by the last search, beside its head moves.</summary>
+    public long FrontierEffort { get; private set; }
+
+    private void AddSolution()
+    {
+        var paths = ExtractPaths();
+        foreach (var known in m_solutions)
+        {
+            if (SamePaths(known, paths))
+            {
+                return;
+            }
+        }
+        m_solutions.Add(paths);
+    }
+
+    private static bool SamePaths(int[][] a, int[][] b)
+    {
+        for (var p = 0; p < a.Length; p++)
+        {
+            if (!a[p].AsSpan().SequenceEqual(b[p]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     private void Search()
     {
-        m_nodes++;
+        if (++m_nodes > m_restartAt)
+        {
+            m_restarting = true;
+            return;
+        }
         var mark = m_trailLength;
-        if (!Propagate() || !CheckRegions())
+        if (!PropagateAll() || !CheckRegions())
         {
             Undo(mark);
             return;
@@ -138,7 +344,7 @@ public sealed partial class Solver
         {
             if (m_empty.IsZero)
             {
-                m_solutions.Add(ExtractPaths());
+                AddSolution();
             }
             Undo(mark);
             return;
@@ -169,7 +375,7 @@ public sealed partial class Solver
                     continue;
                 }
                 var room = Room(m_head[(2 * p) + s]);
-                if (n < bestCount || room < bestRoom)
+                if (n < bestCount || room < bestRoom || (room == bestRoom && m_shuffle != 0 && Coin(m_head[(2 * p) + s])))
                 {
                     bestCount = n;
                     bestRoom = room;
@@ -183,6 +389,10 @@ public sealed partial class Solver
         if (count > 1)
         {
             m_branches++;
+            if (!Classic)
+            {
+                OrderMoves(moves[..count]);
+            }
         }
         var branchMark = m_trailLength;
         for (var i = 0; i < count && !Stopped; i++)
@@ -191,7 +401,7 @@ public sealed partial class Solver
             Search();
             Undo(branchMark);
         }
-        if (!m_noTouch && !m_aborted && m_solutions.Count == found)
+        if (!m_noTouch && !m_aborted && !m_restarting && m_solutions.Count == found)
         {
             if (m_failed.Count >= MAX_REMEMBERED)
             {
@@ -200,6 +410,29 @@ public sealed partial class Solver
             m_failed.Add(key);
         }
         Undo(mark);
+    }
+
+    /// <summary>Head moves, then (beyond the classic rules) link reasoning, until neither finds more.</summary>
+    private bool PropagateAll()
+    {
+        while (true)
+        {
+            if (!Propagate())
+            {
+                return false;
+            }
+            if (Classic)
+            {
+                return true;
+            }
+            switch (PropagateLinks())
+            {
+                case < 0:
+                    return false;
+                case 0:
+                    return true;
+            }
+        }
     }
 
     private StateKey Key()

@@ -1,0 +1,180 @@
+namespace LevelForge.Solving;
+
+// How one cell changes the frontier: the links it takes from above and from the left, and the links it sends on.
+public sealed partial class FrontierSolver
+{
+    /// <summary>The frontiers after cell i, each with the links the cell sends down or right; at most two.</summary>
+    private int Successors(int i, UInt128 state, Span<UInt128> next, Span<byte> choice)
+    {
+        var c = i % m_cols;
+        Span<byte> slots = stackalloc byte[m_slots];
+        for (var j = 0; j < m_slots; j++)
+        {
+            slots[j] = (byte)((int)(state >> (j * BITS)) & MASK);
+        }
+        var left = m_cols;
+        int up = slots[c], from = slots[left];
+        var kind = m_kind[i];
+        bool down = m_downOpen[i], right = m_rightOpen[i];
+        if (kind < 0)
+        {
+            return up == 0 && from == 0 ? Emit(slots, i, 0, 0, 0, next, choice, 0) : 0;
+        }
+        slots[c] = 0;
+        slots[left] = 0;
+        var n = 0;
+        if (kind > 0)
+        {
+            // An end point has one link: it ends the piece that comes in, or starts its pair's piece.
+            if (up != 0 && from != 0)
+            {
+                return 0;
+            }
+            var incoming = up | from;
+            if (incoming != 0)
+            {
+                return Tie(slots, incoming, kind) ? Emit(slots, i, 0, 0, 0, next, choice, 0) : 0;
+            }
+            if (down)
+            {
+                n = Emit(slots, i, kind, 0, DOWN, next, choice, n);
+            }
+            if (right)
+            {
+                n = Emit(slots, i, 0, kind, RIGHT, next, choice, n);
+            }
+            return n;
+        }
+        if (up != 0 && from != 0)
+        {
+            return Merge(slots, up, from) ? Emit(slots, i, 0, 0, 0, next, choice, 0) : 0;
+        }
+        if (up != 0 || from != 0)
+        {
+            var through = up | from;
+            if (down)
+            {
+                n = Emit(slots, i, through, 0, DOWN, next, choice, n);
+            }
+            if (right)
+            {
+                n = Emit(slots, i, 0, through, RIGHT, next, choice, n);
+            }
+            return n;
+        }
+        // Nothing comes in: the cell starts a piece that leaves both down and right.
+        return down && right ? Emit(slots, i, 31, 31, DOWN | RIGHT, next, choice, 0) : 0;
+    }
+
+    /// <summary>An end point of colour <paramref name="colour"/> takes the piece labelled <paramref name="incoming"/>.</summary>
+    private static bool Tie(Span<byte> slots, int incoming, int colour)
+    {
+        if (incoming < FIRST_LOOSE)
+        {
+            return incoming == colour;
+        }
+        var other = slots.IndexOf((byte)incoming);
+        slots[other] = (byte)colour;
+        return true;
+    }
+
+    /// <summary>A cell joins two pieces; false when they close a loop or belong to two pairs.</summary>
+    private static bool Merge(Span<byte> slots, int a, int b)
+    {
+        if (a < FIRST_LOOSE && b < FIRST_LOOSE)
+        {
+            return a == b;
+        }
+        if (a == b)
+        {
+            return false;
+        }
+        if (a < FIRST_LOOSE || b < FIRST_LOOSE)
+        {
+            int colour = Math.Min(a, b), loose = Math.Max(a, b);
+            slots[slots.IndexOf((byte)loose)] = (byte)colour;
+            return true;
+        }
+        slots[slots.IndexOf((byte)b)] = (byte)a;
+        return true;
+    }
+
+    /// <summary>Writes the cell's outgoing links into a copy of the frontier, checks it and adds it as a successor.</summary>
+    private int Emit(Span<byte> slots, int i, int down, int right, byte links, Span<UInt128> next, Span<byte> choice, int n)
+    {
+        var c = i % m_cols;
+        Span<byte> copy = stackalloc byte[m_slots];
+        slots.CopyTo(copy);
+        copy[c] = (byte)down;
+        copy[m_cols] = (byte)right;
+        if (!Planar(copy, c))
+        {
+            return n;
+        }
+        next[n] = Pack(copy);
+        choice[n] = links;
+        return n + 1;
+    }
+
+    private static int Shade(int rowPlusColumn) => (rowPlusColumn & 1) != 0 ? 1 : -1;
+
+    /// <summary>
+    /// Two pairs whose pieces both still have to meet below the frontier cannot do so if their ends alternate along it:
+    /// the lines would cross. The frontier runs left to right as the down links of the done part of the row, the link
+    /// right, then the down links of the row above.
+    /// </summary>
+    private bool Planar(Span<byte> slots, int c)
+    {
+        Span<byte> seen = stackalloc byte[FIRST_LOOSE];
+        for (var j = 0; j < m_slots; j++)
+        {
+            var label = slots[j];
+            if (label != 0 && label < FIRST_LOOSE)
+            {
+                seen[label]++;
+            }
+        }
+        Span<byte> open = stackalloc byte[m_slots];
+        var depth = 0;
+        for (var k = 0; k < m_slots; k++)
+        {
+            var j = k <= c ? k : k == c + 1 ? m_cols : k - 1;
+            var label = slots[j];
+            if (label == 0 || label >= FIRST_LOOSE || seen[label] != 2)
+            {
+                continue;
+            }
+            if (depth > 0 && open[depth - 1] == label)
+            {
+                depth--;
+            }
+            else
+            {
+                open[depth++] = label;
+            }
+        }
+        return depth == 0;
+    }
+
+    /// <summary>Packs the slots with loose pieces renumbered in order of first appearance (31 marks a new piece).</summary>
+    private UInt128 Pack(Span<byte> slots)
+    {
+        Span<byte> rename = stackalloc byte[32];
+        var nextLabel = FIRST_LOOSE;
+        UInt128 state = 0;
+        for (var j = 0; j < m_slots; j++)
+        {
+            int label = slots[j];
+            if (label >= FIRST_LOOSE)
+            {
+                if (rename[label] == 0)
+                {
+                    rename[label] = nextLabel++;
+                }
+                label = rename[label];
+            }
+            state |= (UInt128)(uint)label << (j * BITS);
+        }
+        return state;
+    }
+}
