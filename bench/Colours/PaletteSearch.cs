@@ -17,6 +17,10 @@ public static class PaletteSearch
     // A line darker than this sinks into the navy tile however different its hue.
     private const double LIGHTNESS_FLOOR = 40;
 
+    // Below this chroma a mid-light colour reads as grey mud on the navy; only near-whites may be that pale.
+    private const double CHROMA_FLOOR = 22;
+    private const double PALE_LIGHTNESS = 85;
+
     public static Color[] Improve(Color[] start, int seed, int steps)
     {
         var random = new Random(seed);
@@ -78,6 +82,10 @@ public static class PaletteSearch
             (double L, double A, double B) lab = Lab(colours[i]);
             drift += DeltaE2000(lab, origin[i]);
             dark += Math.Max(0, LIGHTNESS_FLOOR - lab.L);
+            if (lab.L < PALE_LIGHTNESS)
+            {
+                dark += Math.Max(0, CHROMA_FLOOR - Math.Sqrt((lab.A * lab.A) + (lab.B * lab.B)));
+            }
         }
 
         return (4 * Math.Min(normal, NORMAL_FLOOR)) + (0.2 * normal) + worstDeficiency + (0.2 * sumDeficiency)
