@@ -4,17 +4,14 @@ namespace Tessa.Tests.Content;
 
 /// <summary>
 /// How far apart two colours look: CIELAB under D65 and the CIEDE2000 difference, and how colours look to someone
-/// with a strong red–green deficiency (the full-severity deuteranopia and protanopia matrices of Machado, Oliveira
-/// and Fernandes, applied to linear RGB).
+/// with no working long-, middle- or short-wavelength cones (the full-severity protanopia, deuteranopia and
+/// tritanopia matrices of Machado, Oliveira and Fernandes, applied to linear RGB between sRGB decoding and encoding).
+/// The report program in bench/Colours builds this same file, so its table and the tests' floors agree.
 /// </summary>
 public static class ColourVision
 {
-    private static readonly double[,] s_deuteranopia =
-    {
-        { 0.367322, 0.860646, -0.227968 },
-        { 0.280085, 0.672501, 0.047413 },
-        { -0.011820, 0.042940, 0.968881 },
-    };
+    /// <summary>The navy of a board tile as drawn over the sky: lines must stand out from it as well as from each other.</summary>
+    public static readonly Color s_tile = Color.FromBytes(0x26, 0x30, 0x52);
 
     private static readonly double[,] s_protanopia =
     {
@@ -23,19 +20,43 @@ public static class ColourVision
         { -0.003882, -0.048116, 1.051998 },
     };
 
+    private static readonly double[,] s_deuteranopia =
+    {
+        { 0.367322, 0.860646, -0.227968 },
+        { 0.280085, 0.672501, 0.047413 },
+        { -0.011820, 0.042940, 0.968881 },
+    };
+
+    private static readonly double[,] s_tritanopia =
+    {
+        { 1.255528, -0.076749, -0.178779 },
+        { -0.078411, 0.930809, 0.147602 },
+        { 0.004733, 0.691367, 0.303900 },
+    };
+
     public enum Vision
     {
         Normal,
-        Deuteranopia,
         Protanopia,
+        Deuteranopia,
+        Tritanopia,
     }
+
+    /// <summary>Every vision the line colours are checked under, in the order the report prints them.</summary>
+    public static IReadOnlyList<Vision> Visions { get; } = Enum.GetValues<Vision>();
 
     public static (double L, double A, double B) Lab(Color c, Vision vision = Vision.Normal)
     {
         (double r, double g, double b) = (Linear(c.r), Linear(c.g), Linear(c.b));
-        if (vision != Vision.Normal)
+        double[,]? m = vision switch
         {
-            double[,] m = vision == Vision.Deuteranopia ? s_deuteranopia : s_protanopia;
+            Vision.Protanopia => s_protanopia,
+            Vision.Deuteranopia => s_deuteranopia,
+            Vision.Tritanopia => s_tritanopia,
+            _ => null,
+        };
+        if (m is not null)
+        {
             (r, g, b) = (
                 Math.Clamp((m[0, 0] * r) + (m[0, 1] * g) + (m[0, 2] * b), 0, 1),
                 Math.Clamp((m[1, 0] * r) + (m[1, 1] * g) + (m[1, 2] * b), 0, 1),
@@ -50,6 +71,41 @@ public static class ColourVision
     }
 
     public static double Difference(Color a, Color b, Vision vision = Vision.Normal) => DeltaE2000(Lab(a, vision), Lab(b, vision));
+
+    /// <summary>The two colours of a set that look most alike under a vision, and how far apart they are.</summary>
+    public static (double Distance, int First, int Second) Closest(IReadOnlyList<Color> colours, Vision vision)
+    {
+        (double Distance, int First, int Second) closest = (double.PositiveInfinity, -1, -1);
+        for (int i = 0; i < colours.Count; i++)
+        {
+            for (int j = i + 1; j < colours.Count; j++)
+            {
+                double d = Difference(colours[i], colours[j], vision);
+                if (d < closest.Distance)
+                {
+                    closest = (d, i, j);
+                }
+            }
+        }
+
+        return closest;
+    }
+
+    /// <summary>The colour of a set that looks most like the board's tile under a vision, and how far from it it is.</summary>
+    public static (double Distance, int Index) NearestToTile(IReadOnlyList<Color> colours, Vision vision)
+    {
+        (double Distance, int Index) nearest = (double.PositiveInfinity, -1);
+        for (int i = 0; i < colours.Count; i++)
+        {
+            double d = Difference(colours[i], s_tile, vision);
+            if (d < nearest.Distance)
+            {
+                nearest = (d, i);
+            }
+        }
+
+        return nearest;
+    }
 
     /// <summary>The CIEDE2000 colour difference (Sharma, Wu and Dalal's formulation).</summary>
     public static double DeltaE2000((double L, double A, double B) p, (double L, double A, double B) q)

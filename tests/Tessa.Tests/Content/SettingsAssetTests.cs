@@ -2,33 +2,18 @@ using System.Buffers.Binary;
 using Engine;
 using Orchard.Sound;
 using Xunit;
-using static Tessa.Tests.Content.ColourVision;
 
 namespace Tessa.Tests.Content;
 
 /// <summary>The shipped settings asset: everything it names loads, and its packs, skins and rewards make a playable game.</summary>
 public sealed class SettingsAssetTests : IDisposable
 {
-    // Least CIEDE2000 difference between two line colours of a pack, as seen normally and with red–green blindness.
-    private const double MIN_DIFFERENCE = 18;
-    private const double MIN_DIFFERENCE_COLOUR_BLIND = 10;
-
-    private readonly string m_previousRoot = Resources.Root;
-    private readonly HeadlessHost m_host = new();
+    private readonly ShippedSetting m_shipped = new();
     private readonly TessaSetting m_setting;
 
-    public SettingsAssetTests()
-    {
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
-        using var log = new LogCapture();
-        m_setting = TessaSetting.LoadAsset() ?? throw new InvalidOperationException(string.Join('\n', log.Lines));
-    }
+    public SettingsAssetTests() => m_setting = m_shipped.Setting;
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        Resources.Root = m_previousRoot;
-    }
+    public void Dispose() => m_shipped.Dispose();
 
     [Fact]
     public void Every_reference_resolves()
@@ -96,25 +81,6 @@ public sealed class SettingsAssetTests : IDisposable
         IEnumerable<EmojiPack> others = packs.Where(p => p.m_id != m_setting.m_defaultPack);
         Assert.Contains(others, static p => p.m_price > 0);
         Assert.Contains(others, static p => p.m_price <= 0);
-    }
-
-    [Theory]
-    [InlineData(Vision.Normal, MIN_DIFFERENCE)]
-    [InlineData(Vision.Deuteranopia, MIN_DIFFERENCE_COLOUR_BLIND)]
-    [InlineData(Vision.Protanopia, MIN_DIFFERENCE_COLOUR_BLIND)]
-    public void Line_colours_of_a_pack_are_far_apart(Vision vision, double least)
-    {
-        foreach (EmojiPack pack in m_setting.m_packList)
-        {
-            for (int i = 0; i < pack.m_colors.Count; i++)
-            {
-                for (int j = i + 1; j < pack.m_colors.Count; j++)
-                {
-                    double d = Difference(pack.m_colors[i], pack.m_colors[j], vision);
-                    Assert.True(d >= least, $"{pack.m_id}: colours {i} and {j} differ by {d:0.0} for {vision} vision");
-                }
-            }
-        }
     }
 
     [Fact]
@@ -195,13 +161,6 @@ public sealed class SettingsAssetTests : IDisposable
         Assert.NotNull(s.m_advertisingReward);
         Assert.True(s.m_advertisingReward.Count > 0);
     }
-
-    [Theory]
-    [InlineData(50, 2.6772, -79.7751, 50, 0, -82.7485, 2.0425)]
-    [InlineData(50, 2.5, 0, 73, 25, -18, 27.1492)]
-    [InlineData(50, 2.5, 0, 61, -5, 29, 22.8977)]
-    public void Colour_difference_matches_published_pairs(double l1, double a1, double b1, double l2, double a2, double b2, double expected) =>
-        Assert.Equal(expected, DeltaE2000((l1, a1, b1), (l2, a2, b2)), 3);
 
     /// <summary>A hint point is worth about ten star points, the price of a hint in levels.</summary>
     private static int Value(Reward r) => r.Type == RewardType.HintPoint ? r.Count * 10 : r.Count;
