@@ -143,19 +143,19 @@ public class CameraController : SingletonBehaviour<CameraController>
         }
     }
 
-    /// <summary>Reads the band the play screen leaves free; answers whether it differs from the one the board was fitted to.</summary>
+    /// <summary>
+    /// Reads the band the play screen leaves free; answers whether it differs from the one the board was fitted
+    /// to. When the screen goes, the last band is kept: the board leaves with it and must not change size on its way.
+    /// </summary>
     private bool ReadBand()
     {
-        bool has = false;
-        float top = 0f;
-        float bottom = 0f;
-        if (BoardClearance.Current is { } clearance && m_camera is not null)
+        if (BoardClearance.Current is not { } clearance || m_camera is null || !clearance.TryGetBand(m_camera.PixelHeight, out float top, out float bottom))
         {
-            has = clearance.TryGetBand(m_camera.PixelHeight, out top, out bottom);
+            return false;
         }
 
-        bool changed = has != m_hasBand || (has && (MathF.Abs(top - m_bandTop) > 0.5f || MathF.Abs(bottom - m_bandBottom) > 0.5f));
-        m_hasBand = has;
+        bool changed = !m_hasBand || MathF.Abs(top - m_bandTop) > 0.5f || MathF.Abs(bottom - m_bandBottom) > 0.5f;
+        m_hasBand = true;
         m_bandTop = top;
         m_bandBottom = bottom;
         return changed;

@@ -68,6 +68,12 @@ public sealed class BoardFitTests : IDisposable
             }
         }
 
+        // Back to the lobby the board slides away as it is: the HUD going must not resize it on its way out.
+        float size = Board.Transform.LocalScale.X;
+        SubsceneManager.Instance!.Activate(UIPause.LOBBY_SCENE, 0f);
+        Assert.True(m_game.RunUntil(() => m_game.Ui.Find("UIPlay") is not { IsActiveAndEnabled: true }, seconds: 3f));
+        m_game.Run(0.2f);
+        Assert.Equal(size, Board.Transform.LocalScale.X);
         Assert.DoesNotContain(m_log.Lines, l => l.Channel == LogChannel.Error);
     }
 
