@@ -15,7 +15,7 @@ public class CameraController : SingletonBehaviour<CameraController>
     private const float VIEW_HEIGHT_SHARE = 0.66f;
 
     /// <summary>The board keeps a little air to the top bar and the bottom buttons.</summary>
-    private const float BAND_SHARE = 0.96f;
+    private const float BAND_SHARE = 0.94f;
 
     protected RatioOffset[] m_ratioOffsets = [];
     protected Transform? m_backgroundAnchor;
