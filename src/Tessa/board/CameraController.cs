@@ -5,8 +5,8 @@ using Orchard.Generic;
 namespace Tessa;
 
 /// <summary>
-/// Fits the scene to the window's shape: picks the aspect-ratio profile once, places the background at the
-/// bottom of the screen and scales the board for each level by its number of columns.
+/// Fits the scene to the window's shape: picks the aspect-ratio profile, places the background at the bottom of
+/// the screen, and sizes and places the board for each level between the play screen's bars.
 /// </summary>
 public class CameraController : SingletonBehaviour<CameraController>
 {
