@@ -15,6 +15,7 @@ internal static class BoardArt
         LinePieces.Make(folder);
         CellMarks.Make(folder);
         PointerArt.Make(folder);
+        SurfaceArt.Make(folder);
         EnvArt.Make(Path.Combine(folder, "Env"));
         BoardPreview.Write(paths.Content, PREVIEW);
         return 0;
