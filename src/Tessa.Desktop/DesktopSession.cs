@@ -77,6 +77,13 @@ internal static class DesktopSession
         // Text shaping, vector art and JPEG encoding through Skia; headless runs keep the engine's null ones.
         SkiaGraphics.Install();
         var world = new World(backend, new SystemClock());
+
+        // A frame the screen already shows is not drawn again; an uncapped run is for measuring the drawing, so it draws all.
+        if (options.Fps != 0)
+        {
+            world.IdleGate = new IdleGate();
+        }
+
         world.EndOfFrame += PlayerPrefs.FlushIfDirty;
         DesktopScenes.AddSources();
         Tessa.LaunchOptions.Level = options.Level;
@@ -134,7 +141,8 @@ internal static class DesktopSession
             }
         }
 
-        Debug.Log(meter.Summary() + " Window " + backend.ScreenWidth + "x" + backend.ScreenHeight + ".");
+        Debug.Log(meter.Summary() + " Window " + backend.ScreenWidth + "x" + backend.ScreenHeight + ", "
+            + backend.PresentedFrames + " frame(s) drawn, " + backend.UnchangedFrames + " unchanged ones skipped.");
         return 0;
     }
 
