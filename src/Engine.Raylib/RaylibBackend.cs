@@ -59,6 +59,9 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Textures on the GPU now.</summary>
     public int TextureCount => m_textures.Count;
 
+    /// <summary>Bytes of texture pixels on the GPU now, mipmaps included.</summary>
+    public long TextureBytes => m_textures.Bytes;
+
     /// <summary>
     /// Opens the window; none, with the reason logged, when there is no display to open it on.
     /// Antialiasing the display cannot do is dropped with a warning rather than failing.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Raylib;
@@ -10,6 +11,8 @@ internal static class DesktopSession
     public const string WIDTH_KEY = "tessa.desktop.window_width";
     public const string HEIGHT_KEY = "tessa.desktop.window_height";
     public const string FULLSCREEN_KEY = "tessa.desktop.fullscreen";
+
+    private const double MB = 1024.0 * 1024.0;
 
     private static volatile bool s_stopSignalled;
 
@@ -143,7 +146,17 @@ internal static class DesktopSession
 
         Debug.Log(meter.Summary() + " Window " + backend.ScreenWidth + "x" + backend.ScreenHeight + ", "
             + backend.PresentedFrames + " frame(s) drawn, " + backend.UnchangedFrames + " unchanged ones skipped.");
+        Debug.Log(MemoryReport(backend));
         return 0;
+    }
+
+    /// <summary>Where the memory went, for the memory benchmark: the managed heap, what the collector holds, and the whole process.</summary>
+    private static string MemoryReport(RaylibBackend backend)
+    {
+        GCMemoryInfo gc = GC.GetGCMemoryInfo();
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"Memory: managed heap {gc.HeapSizeBytes / MB:0.0} MB, collector committed {gc.TotalCommittedBytes / MB:0.0} MB, {backend.TextureCount} textures {backend.TextureBytes / MB:0.0} MB, resident {Environment.WorkingSet / MB:0.0} MB.");
     }
 
     private static void OnStopSignal(PosixSignalContext context)
