@@ -3,7 +3,8 @@ using Startup.Bench;
 
 // From starting the process to the lobby taking touches, step by step. Each step ends at a line the game logs; the
 // intro's fades and holds and the main scene's fade-in are authored waits, reported apart from the cost of
-// starting (the runtime, the window, reading content, building the scenes).
+// starting (the runtime, the window, reading content, building the scenes). Then what the game costs once it is
+// up: the CPU of a lobby nobody touches and the memory of a level in play.
 Mark[] marks =
 [
     new("runtime and Main", ", data in ", 0),
@@ -60,6 +61,17 @@ if (settings.Control is { } control)
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"total to ready",-58} {total,9:F3}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"total without the authored waits",-58} {total - authored,9:F3}"));
+Console.WriteLine();
+if (settings.IdleSeconds > 0)
+{
+    Probes.IdleLobby(settings);
+}
+
+if (settings.PlayLevel > 0)
+{
+    Probes.PlayMemory(settings);
+}
+
 return 0;
 
 double End(StartupRun run) => settings.Control is null

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -11,6 +12,9 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
+    // How often an idle window looks for input while it waits.
+    private const double IDLE_SLICE_SECONDS = 1.0 / 60.0;
+
     private static bool s_windowOpen;
 
     private readonly TextureCache m_textures = new();
@@ -25,11 +29,15 @@ public sealed class RaylibBackend : IBackend
     private int m_windowedWidth;
     private int m_windowedHeight;
     private bool m_disposed;
+    private int m_targetFps;
+    private int m_windowState;
+    private long m_frameEnd = Stopwatch.GetTimestamp();
 
-    private RaylibBackend(bool audio)
+    private RaylibBackend(bool audio, int targetFps)
     {
         m_renderer = new QuadRenderer(m_textures);
         m_audio = audio;
+        m_targetFps = targetFps;
     }
 
     public int ScreenWidth => Rl.GetScreenWidth();
@@ -50,6 +58,9 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>Textures on the GPU now.</summary>
     public int TextureCount => m_textures.Count;
+
+    /// <summary>Bytes of texture pixels on the GPU now, mipmaps included.</summary>
+    public long TextureBytes => m_textures.Bytes;
 
     /// <summary>
     /// Opens the window; none, with the reason logged, when there is no display to open it on.
@@ -73,7 +84,7 @@ public sealed class RaylibBackend : IBackend
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(settings.MinWidth, settings.MinHeight);
         Rl.SetTargetFPS(settings.TargetFps);
-        var backend = new RaylibBackend(settings.Audio && OpenAudio());
+        var backend = new RaylibBackend(settings.Audio && OpenAudio(), settings.TargetFps);
         if (settings.Fullscreen)
         {
             backend.SetFullscreen(true);
@@ -194,6 +205,72 @@ public sealed class RaylibBackend : IBackend
         m_renderer.Draw(frame);
         Rl.EndDrawing();
         PresentedFrames++;
+        m_windowState = WindowState();
+        m_frameEnd = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Frames that were the same as the one on screen and so were not drawn.</summary>
+    public long UnchangedFrames { get; private set; }
+
+    /// <summary>
+    /// Leaves the screen as it is and only takes in the window's events, then sleeps out the rest of the frame, or
+    /// up to <paramref name="waitSeconds"/> when the game is idle, waking as soon as the player touches anything.
+    /// Sleeping rather than raylib's frame wait, which spins through the last part of every wait.
+    /// </summary>
+    public void PresentUnchanged(DrawList frame, double waitSeconds)
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+
+        // A window that was resized, uncovered, restored or focused may have lost what it showed.
+        if (Rl.IsWindowResized() || WindowState() != m_windowState)
+        {
+            Present(frame);
+            return;
+        }
+
+        UnchangedFrames++;
+        double period = m_targetFps > 0 ? 1.0 / m_targetFps : 0.0;
+        double wait = Math.Max(period, waitSeconds);
+        int input = InputStamp();
+        while (true)
+        {
+            double left = wait - Stopwatch.GetElapsedTime(m_frameEnd).TotalSeconds;
+            if (left > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, IDLE_SLICE_SECONDS)));
+            }
+
+            Rl.PollInputEvents();
+            if (left <= IDLE_SLICE_SECONDS || InputStamp() != input || Rl.GetMouseWheelMove() != 0f
+                || Rl.IsWindowResized() || WindowState() != m_windowState)
+            {
+                break;
+            }
+        }
+
+        m_frameEnd = Stopwatch.GetTimestamp();
+    }
+
+    private static int WindowState()
+    {
+        return (Rl.IsWindowFocused() ? 1 : 0) | (Rl.IsWindowMinimized() ? 2 : 0) | (Rl.IsWindowHidden() ? 4 : 0);
+    }
+
+    // Everything PollInput reads, folded into one number, to tell whether anything changed while waiting.
+    private static int InputStamp()
+    {
+        var hash = new HashCode();
+        hash.Add(Rl.GetMousePosition());
+        hash.Add(Rl.IsMouseButtonDown(MouseButton.Left));
+        hash.Add(Rl.GetTouchPointCount());
+        var keys = KeyMap.Entries;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            (_, KeyboardKey primary, KeyboardKey alternate) = keys[i];
+            hash.Add(Rl.IsKeyDown(primary) || (alternate != KeyboardKey.Null && Rl.IsKeyDown(alternate)));
+        }
+
+        return hash.ToHashCode();
     }
 
     public bool SaveScreenshot(string path)
@@ -288,7 +365,8 @@ public sealed class RaylibBackend : IBackend
             return;
         }
 
-        Rl.SetTargetFPS(Math.Max(targetFrameRate, 0));
+        m_targetFps = Math.Max(targetFrameRate, 0);
+        Rl.SetTargetFPS(m_targetFps);
         bool vsync = vSyncCount > 0;
         if (vsync != Rl.IsWindowState(ConfigFlags.VSyncHint))
         {

@@ -14,6 +14,21 @@ internal sealed class TextureCache
     /// <summary>Textures on the GPU now.</summary>
     public int Count => m_loaded.Count;
 
+    /// <summary>Bytes of pixels on the GPU now (on a software renderer, in the process's own memory).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (GpuTexture gpu in m_loaded)
+            {
+                total += (long)gpu.Texture.Width * gpu.Texture.Height * 4 * (gpu.Texture.Mipmaps > 1 ? 4 : 3) / 3;
+            }
+
+            return total;
+        }
+    }
+
     /// <summary>The GPU texture id to draw with, or 0 when the texture cannot be drawn.</summary>
     public uint Resolve(Texture2D? texture)
     {

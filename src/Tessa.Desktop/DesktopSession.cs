@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Raylib;
@@ -11,7 +12,13 @@ internal static class DesktopSession
     public const string HEIGHT_KEY = "tessa.desktop.window_height";
     public const string FULLSCREEN_KEY = "tessa.desktop.fullscreen";
 
+    private const double MB = 1024.0 * 1024.0;
+
+    // A second or so after a scene loads, when its start-up work (a level laid out, screens opened) is done.
+    private const int TRIM_AFTER_FRAMES = 60;
+
     private static volatile bool s_stopSignalled;
+    private static long s_trimAtFrame = TRIM_AFTER_FRAMES;
 
     public static int Run(CommandLine options)
     {
@@ -77,6 +84,13 @@ internal static class DesktopSession
         // Text shaping, vector art and JPEG encoding through Skia; headless runs keep the engine's null ones.
         SkiaGraphics.Install();
         var world = new World(backend, new SystemClock());
+
+        // A frame the screen already shows is not drawn again; an uncapped run is for measuring the drawing, so it draws all.
+        if (options.Fps != 0)
+        {
+            world.IdleGate = new IdleGate();
+        }
+
         world.EndOfFrame += PlayerPrefs.FlushIfDirty;
         DesktopScenes.AddSources();
         Tessa.LaunchOptions.Level = options.Level;
@@ -113,6 +127,7 @@ internal static class DesktopSession
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         var meter = new FrameRateMeter();
+        SceneManager.SceneLoaded += OnSceneLoaded;
         int width = backend.ScreenWidth;
         int height = backend.ScreenHeight;
         while (!s_stopSignalled && !backend.IsCloseRequested && !Application.IsQuitRequested
@@ -120,6 +135,16 @@ internal static class DesktopSession
         {
             world.Step();
             meter.Tick();
+            if (s_trimAtFrame < 0)
+            {
+                s_trimAtFrame = meter.Frames + TRIM_AFTER_FRAMES;
+            }
+            else if (meter.Frames == s_trimAtFrame)
+            {
+                // Building a scene leaves its garbage and a collector grown to hold it; the frames that follow
+                // allocate next to nothing, so the memory is handed back once the scene has settled in.
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
             if (Input.GetKeyDown(KeyCode.F11))
             {
                 backend.SetFullscreen(!backend.IsFullscreen);
@@ -134,9 +159,23 @@ internal static class DesktopSession
             }
         }
 
-        Debug.Log(meter.Summary() + " Window " + backend.ScreenWidth + "x" + backend.ScreenHeight + ".");
+        Debug.Log(meter.Summary() + " Window " + backend.ScreenWidth + "x" + backend.ScreenHeight + ", "
+            + backend.PresentedFrames + " frame(s) drawn, " + backend.UnchangedFrames + " unchanged ones skipped.");
+        Debug.Log(MemoryReport(backend));
+        SceneManager.SceneLoaded -= OnSceneLoaded;
         return 0;
     }
+
+    /// <summary>Where the memory went, for the memory benchmark: the managed heap, what the collector holds, and the whole process.</summary>
+    private static string MemoryReport(RaylibBackend backend)
+    {
+        GCMemoryInfo gc = GC.GetGCMemoryInfo();
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"Memory: managed heap {gc.HeapSizeBytes / MB:0.0} MB, collector committed {gc.TotalCommittedBytes / MB:0.0} MB, {backend.TextureCount} textures {backend.TextureBytes / MB:0.0} MB, resident {Environment.WorkingSet / MB:0.0} MB.");
+    }
+
+    private static void OnSceneLoaded(SceneHandle scene) => s_trimAtFrame = -1;
 
     private static void OnStopSignal(PosixSignalContext context)
     {

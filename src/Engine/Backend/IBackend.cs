@@ -22,6 +22,16 @@ public interface IBackend : IDisposable
     /// <summary>Draws the frame's submitted items and shows them.</summary>
     void Present(DrawList frame);
 
+    /// <summary>
+    /// Called instead of <see cref="Present"/> for a frame identical to the one on screen: keeps the window's events
+    /// flowing without drawing, and may wait up to <paramref name="waitSeconds"/> (less when input arrives) so an
+    /// idle window does not spin. A window that must be drawn anyway (resized, uncovered) draws
+    /// <paramref name="frame"/>.
+    /// </summary>
+    void PresentUnchanged(DrawList frame, double waitSeconds)
+    {
+    }
+
     /// <summary>Writes the last presented frame as a PNG file; false when that is not possible.</summary>
     bool SaveScreenshot(string path);
 

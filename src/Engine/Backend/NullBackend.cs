@@ -46,6 +46,18 @@ public sealed class NullBackend(int Width = 1080, int Height = 1920) : IBackend
         LastItemCount = frame.Count;
     }
 
+    /// <summary>Frames the world skipped because they were the same as the last one presented.</summary>
+    public int UnchangedFrames { get; private set; }
+
+    /// <summary>The longest wait the world offered the window on a skipped frame.</summary>
+    public double LongestIdleWait { get; private set; }
+
+    public void PresentUnchanged(DrawList frame, double waitSeconds)
+    {
+        UnchangedFrames++;
+        LongestIdleWait = Math.Max(LongestIdleWait, waitSeconds);
+    }
+
     public bool SaveScreenshot(string path) => false;
 
     public byte[]? CaptureRgba(RectInt area) => null;

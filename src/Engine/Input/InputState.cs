@@ -32,6 +32,9 @@ public sealed class InputState
 
     public bool WasKeyReleased(KeyCode key) => !m_keys[(int)key] && m_lastKeys[(int)key];
 
+    /// <summary>Whether any key is held this frame.</summary>
+    public bool AnyKeyDown => Array.IndexOf(m_keys, true) >= 0;
+
     /// <summary>Remembers last frame's state; the backend then writes this frame's (keys it does not report stay as they were).</summary>
     internal void BeginFrame()
     {

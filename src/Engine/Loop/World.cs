@@ -11,7 +11,7 @@ namespace Engine;
 /// <item><c>Start</c> of every behaviour that has not started, then <c>Update</c>.</item>
 /// <item>Resume coroutines (next frame, scaled and real-time waits, conditions), then the frame hooks (tweens).</item>
 /// <item><c>LateUpdate</c>.</item>
-/// <item>Render the world cameras, then the UI canvases, and present.</item>
+/// <item>Render the world cameras, then the UI canvases, and present (or, with an <see cref="IdleGate"/>, skip a frame the screen already shows).</item>
 /// <item>End of frame: end-of-frame waits, deferred destruction, pending scene activation, preference flush.</item>
 /// </list>
 /// </summary>
@@ -65,6 +65,12 @@ public sealed class World
 
     /// <summary>What the last frame submitted for drawing.</summary>
     public DrawList DrawList { get; }
+
+    /// <summary>
+    /// When set, a frame that would draw exactly what is on screen is not drawn again (the window's loop);
+    /// none draws every frame (tests and benchmarks that count presented frames).
+    /// </summary>
+    public IdleGate? IdleGate { get; set; }
 
     /// <summary>Called with every exception thrown out of a life-cycle step; by default it is logged and the frame goes on.</summary>
     public Action<Exception>? ExceptionHandler { get; set; }
@@ -156,7 +162,14 @@ public sealed class World
         // 7. Render.
         DrawList.Clear();
         m_render.Build(this, DrawList);
-        Backend.Present(DrawList);
+        if (IdleGate is { } idle && !idle.ShouldDraw(DrawList, InputState, now))
+        {
+            Backend.PresentUnchanged(DrawList, idle.WaitSeconds);
+        }
+        else
+        {
+            Backend.Present(DrawList);
+        }
 
         // 8. End of frame.
         Coroutines.ResumeEndOfFrame();
