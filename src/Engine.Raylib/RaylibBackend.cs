@@ -240,6 +240,9 @@ public sealed class RaylibBackend : IBackend
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, IDLE_SLICE_SECONDS)));
             }
 
+            // A music stream holds about a third of a second of sound, and a resting frame's wait comes close to
+            // that on a busy machine: the stream is topped up in every slice so the music never runs dry.
+            Audio.Device.Update();
             Rl.PollInputEvents();
             if (left <= IDLE_SLICE_SECONDS || InputStamp() != input || Rl.GetMouseWheelMove() != 0f
                 || Rl.IsWindowResized() || WindowState() != m_windowState)
