@@ -3,25 +3,48 @@ using System.Diagnostics;
 namespace EndToEnd;
 
 /// <summary>
-/// The player's archive, made once for the tests that look at it by the release command into a folder of its
-/// own, and unpacked there. Publishing is the slow part, so every test of the release shares this one.
+/// The player's archive, made by the release command and unpacked once per run of the tests, in a folder of
+/// this run under the test output. Publishing takes most of a minute and the window tests run one at a time, so
+/// it is begun as the test assembly loads (see <see cref="ReleaseBuildStart"/>) and goes on beside them; the
+/// release tests wait only for what is left. The test host may be stopped without a chance to clean up, so each
+/// run first removes the folders of runs whose process has gone.
 /// </summary>
-public sealed class ReleaseBuild : IDisposable
+public sealed class ReleaseBuild
 {
     private static readonly TimeSpan s_publishTimeout = TimeSpan.FromMinutes(10);
 
-    private readonly Lazy<string> m_unpacked;
+    private readonly Lock m_lock = new();
+    private Task<string>? m_unpacked;
 
-    public ReleaseBuild()
+    private ReleaseBuild()
     {
-        Folder = Directory.CreateTempSubdirectory("tessa-release-e2e-").FullName;
-        m_unpacked = new Lazy<string>(Make);
+        string runs = Path.Combine(AppContext.BaseDirectory, "release-runs");
+        Directory.CreateDirectory(runs);
+        foreach (string old in Directory.GetDirectories(runs))
+        {
+            if (!int.TryParse(Path.GetFileName(old), System.Globalization.CultureInfo.InvariantCulture, out int pid) || !IsRunning(pid))
+            {
+                Directory.Delete(old, recursive: true);
+            }
+        }
+
+        Folder = Path.Combine(runs, Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(Folder);
     }
+
+    public static ReleaseBuild Shared { get; } = new();
 
     public string Folder { get; }
 
     /// <summary>The archive's single top folder, unpacked.</summary>
-    public string Unpacked => m_unpacked.Value;
+    public string Unpacked
+    {
+        get
+        {
+            Begin();
+            return m_unpacked!.GetAwaiter().GetResult();
+        }
+    }
 
     public string Archive { get; private set; } = string.Empty;
 
@@ -38,6 +61,14 @@ public sealed class ReleaseBuild : IDisposable
             }
 
             throw new DirectoryNotFoundException("No Tessa.slnx above " + AppContext.BaseDirectory);
+        }
+    }
+
+    public void Begin()
+    {
+        lock (m_lock)
+        {
+            m_unpacked ??= Task.Run(Make);
         }
     }
 
@@ -82,7 +113,18 @@ public sealed class ReleaseBuild : IDisposable
         }
     }
 
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using Process process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
 
     private string Make()
     {

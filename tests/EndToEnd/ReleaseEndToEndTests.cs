@@ -6,18 +6,20 @@ namespace EndToEnd;
 
 /// <summary>The linux-x64 archive as a player gets it: what it holds, and the game installed from it.</summary>
 [Collection(XDisplayCollection.NAME)]
-public sealed class ReleaseEndToEndTests(XDisplay display, ReleaseBuild release) : IClassFixture<ReleaseBuild>
+public sealed class ReleaseEndToEndTests(XDisplay display)
 {
     private const long MAX_ARCHIVE_BYTES = 100L * 1024 * 1024;
     private static readonly TimeSpan s_scriptTimeout = TimeSpan.FromMinutes(2);
 
+    private readonly ReleaseBuild m_release = ReleaseBuild.Shared;
+
     [Fact]
     public void The_archive_holds_the_game_for_linux_x64_only_with_its_entry_icons_and_licences()
     {
-        string top = release.Unpacked;
+        string top = m_release.Unpacked;
         string game = Path.Combine(top, "game");
 
-        Assert.True(new FileInfo(release.Archive).Length < MAX_ARCHIVE_BYTES, "the archive is " + new FileInfo(release.Archive).Length + " bytes");
+        Assert.True(new FileInfo(m_release.Archive).Length < MAX_ARCHIVE_BYTES, "the archive is " + new FileInfo(m_release.Archive).Length + " bytes");
         Assert.Matches(@"^tessa-\d+\.\d+\.\d+-linux-x64$", Path.GetFileName(top));
         foreach (string need in (string[])["install.sh", "uninstall.sh", "tessa.desktop", "icons/scalable/tessa.svg", "game/Tessa", "game/content/Scenes/Intro.json",
             "game/libraylib.so", "game/libSkiaSharp.so", "game/libHarfBuzzSharp.so", "game/libcoreclr.so", "licences/fonts/OFL.txt", "licences/emoji/LICENSE.txt"])
@@ -51,9 +53,9 @@ public sealed class ReleaseEndToEndTests(XDisplay display, ReleaseBuild release)
     [DisplayFact]
     public void The_game_installed_into_a_prefix_draws_its_first_frame_and_uninstalling_leaves_the_prefix_as_it_was()
     {
-        string prefix = Path.Combine(release.Folder, "prefix");
-        string data = Path.Combine(release.Folder, "data");
-        string shot = Path.Combine(release.Folder, "first.png");
+        string prefix = Path.Combine(m_release.Folder, "prefix");
+        string data = Path.Combine(m_release.Folder, "data");
+        string shot = Path.Combine(m_release.Folder, "first.png");
 
         // A prefix in use: folders and files of other programs that neither script may touch.
         WriteFile(Path.Combine(prefix, "bin", "other-game"), "#!/bin/sh\n");
@@ -79,7 +81,7 @@ public sealed class ReleaseEndToEndTests(XDisplay display, ReleaseBuild release)
 
         string launcher = Path.Combine(prefix, "bin", "tessa");
         GameRun version = ReleaseBuild.Run(launcher, ["--version"], s_scriptTimeout);
-        Assert.Equal("Tessa " + Path.GetFileName(release.Unpacked).Split('-')[1], version.StandardOutput.Trim());
+        Assert.Equal("Tessa " + Path.GetFileName(m_release.Unpacked).Split('-')[1], version.StandardOutput.Trim());
 
         // No .NET on the way: the installed program runs on its own runtime, whatever the tests' host has.
         GameRun run = ReleaseBuild.Run(launcher, ["--frames", "60", "--screenshot", shot, "--data-dir", data], s_scriptTimeout,
@@ -99,7 +101,7 @@ public sealed class ReleaseEndToEndTests(XDisplay display, ReleaseBuild release)
     }
 
     private GameRun Script(string name, string prefix) =>
-        ReleaseBuild.Run(Path.Combine(release.Unpacked, name), ["--prefix", prefix], s_scriptTimeout);
+        ReleaseBuild.Run(Path.Combine(m_release.Unpacked, name), ["--prefix", prefix], s_scriptTimeout);
 
     private static void WriteFile(string path, string text)
     {

@@ -23,9 +23,12 @@ packages=${NUGET_PACKAGES:-$(dotnet nuget locals global-packages --list | sed 's
 dotnet_root=$(dirname "$(readlink -f "$(command -v dotnet)")")
 mkdir -p "$out"
 
-# Builds of the release go to a folder of their own, so a release never touches the tree's bin and obj
-# (a build or test run beside it keeps its own files) and every runtime starts from the same sources.
-work=$(mktemp -d "${TMPDIR:-/tmp}/tessa-release.XXXXXX")
+# Builds of the release go to a folder of their own under the output, so a release never touches the tree's bin
+# and obj (a build or test run beside it keeps its own files), and a run that was stopped leaves its build where
+# the next run clears it.
+work=$out/.work
+rm -rf "$work"
+mkdir -p "$work"
 trap 'rm -rf "$work"' EXIT
 
 # What the runtime ships for debuggers, crash dumps, event tracing and other garbage collectors: the game loads none of it.
