@@ -5,7 +5,7 @@ using Xunit;
 namespace EndToEnd;
 
 /// <summary>The linux-x64 archive as a player gets it: what it holds, and the game installed from it.</summary>
-[Collection(XDisplayCollection.NAME)]
+[Collection(ReleaseCollection.NAME)]
 public sealed class ReleaseEndToEndTests(XDisplay display)
 {
     private const long MAX_ARCHIVE_BYTES = 100L * 1024 * 1024;
