@@ -27,6 +27,7 @@ public sealed class CommandLine
           --country CC         the device's country for this run, two letters (default: from LC_ALL, LC_MESSAGES or LANG)
           --print-profile      print the player profile in the data folder as JSON and exit, without a window
           --verbose            write every log line to the console, not only warnings and errors (tessa.log has them all)
+          --version            print the game's version and exit
           --help               show this help and exit
         """;
 
@@ -59,6 +60,8 @@ public sealed class CommandLine
 
     public bool Help { get; private set; }
 
+    public bool Version { get; private set; }
+
     /// <summary>Print the stored player profile (made and saved first when there is none) instead of running the game.</summary>
     public bool PrintProfile { get; private set; }
 
@@ -82,7 +85,7 @@ public sealed class CommandLine
                 value = arg[(equals + 1)..];
             }
 
-            if (name is "--help" or "-h" or "--print-profile" or "--verbose")
+            if (name is "--help" or "-h" or "--version" or "--print-profile" or "--verbose")
             {
                 if (value is not null)
                 {
@@ -91,6 +94,7 @@ public sealed class CommandLine
                 }
 
                 options.Help |= name is "--help" or "-h";
+                options.Version |= name == "--version";
                 options.PrintProfile |= name == "--print-profile";
                 options.Verbose |= name == "--verbose";
                 continue;

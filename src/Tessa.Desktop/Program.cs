@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Tessa.Desktop;
 
 /// <summary>
@@ -22,6 +24,20 @@ internal static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.Out.WriteLine("Tessa " + GameVersion());
+            return 0;
+        }
+
         return DesktopSession.Run(options);
+    }
+
+    // The build stamps the release's version, and after a '+' the commit it was built from, which a player does not need.
+    private static string GameVersion()
+    {
+        string version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+        int build = version.IndexOf('+', StringComparison.Ordinal);
+        return build < 0 ? version : version[..build];
     }
 }

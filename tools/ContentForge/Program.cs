@@ -53,6 +53,7 @@ internal static class Program
                 return FontsCommand.Run(paths);
             case "emoji":
                 return EmojiCommand.Run(paths);
+            case "icons": return Icons.IconArt.Make(paths);
             case "sheet":
                 return SheetCommand.Run(paths);
             default:
