@@ -1,0 +1,8 @@
+namespace PlayerBot;
+
+internal sealed partial class Bot
+{
+    private void Errands()
+    {
+    }
+}
