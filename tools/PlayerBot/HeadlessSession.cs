@@ -21,7 +21,7 @@ internal sealed class HeadlessSession : IGameSession, ILogSink
     private string m_readText = string.Empty;
     private Geometry m_read = Geometry.Empty;
 
-    public HeadlessSession(string dataPath, string country, int width = 1080, int height = 1920)
+    public HeadlessSession(string dataPath, string country, int width = 1080, int height = 1920, bool geometry = true)
     {
         DataPath = dataPath;
         Directory.CreateDirectory(dataPath);
@@ -32,7 +32,7 @@ internal sealed class HeadlessSession : IGameSession, ILogSink
         Debug.AddSink(this);
         PlayerPrefs.Open(Path.Combine(dataPath, "prefs.json"));
         m_geometry = Path.Combine(dataPath, "geometry.json");
-        Tessa.LaunchOptions.DebugGeometryPath = m_geometry;
+        Tessa.LaunchOptions.DebugGeometryPath = geometry ? m_geometry : null;
 
         // Nothing here names the game's component types, so its assembly is introduced to the template loader by hand.
         TypeRegistry.Register(typeof(Tessa.Playboard).Assembly);
