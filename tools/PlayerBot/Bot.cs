@@ -44,8 +44,11 @@ internal sealed partial class Bot
     /// <summary>Levels cleared so far.</summary>
     public int Played { get; private set; }
 
-    /// <summary>One line per level: its number, lines, manner, moves and rating.</summary>
+    /// <summary>One line per level (its number, lines, manner, moves and rating) and per purchase or change in the lobby.</summary>
     public event Action<string>? LevelDone;
+
+    /// <summary>Lines about what the bot did besides levels.</summary>
+    public event Action<string>? Note;
 
     /// <summary>From the first screen of a new player to <paramref name="levels"/> levels cleared.</summary>
     public void Run(int levels)
@@ -105,9 +108,11 @@ internal sealed partial class Bot
         m_model.UsedHint(m_player.HintsUsed * UIPlay.HINT_COST);
         PlayRating rating = ProfileModel.Rating(moves, data.lines.Count);
         m_session.WaitFor(g => g.Has(RESULT_NEXT), "the result of level " + level);
-        if (!m_session.Logged("Result - level: " + level + ", clear: True, rating: " + rating, since))
+        string expected = "Result - level: " + level + ", clear: True, rating: " + rating;
+        if (m_session.FindLogged(expected, since) is null)
         {
-            throw new BotFailure("Level " + level + " should end at " + rating + " after " + moves + " moves on " + data.lines.Count + " lines; the game's result line is not that.");
+            throw new BotFailure("Level " + level + " should end at " + rating + " after " + moves + " moves on " + data.lines.Count + " lines (" + m_player.Manner
+                + ", the board counted " + m_session.Read().Board?.Moves + "); the game logged: " + (m_session.FindLogged("Result - level: " + level + ",", since) ?? "no result line"));
         }
 
         m_model.Cleared(level, rating);
@@ -143,6 +148,8 @@ internal sealed partial class Bot
         }
     }
 
+    private void Log(string line) => Note?.Invoke("  " + line);
+
     /// <summary>The profile against the model, and the log for errors.</summary>
     private void Check(string after)
     {
@@ -171,14 +178,14 @@ internal sealed partial class Bot
         while (true)
         {
             Click(path);
-            if (m_session.TryWaitFor(g => m_session.Logged(taken, since) || g.Has(REVIEW_NO) || g.Has(AD_CLOSE), 1.0) && !m_session.Logged(taken, since))
+            if (m_session.TryWaitFor(g => m_session.FindLogged(taken, since) is not null || g.Has(REVIEW_NO) || g.Has(AD_CLOSE), 1.0) && m_session.FindLogged(taken, since) is null)
             {
                 // Leaving a result can first invite a review or show an advert; either is declined or closed, then the way on is taken.
                 CloseInterruptions();
-                m_session.WaitFor(_ => m_session.Logged(taken, since), "the game to act on " + path);
+                m_session.WaitFor(_ => m_session.FindLogged(taken, since) is not null, "the game to act on " + path);
             }
 
-            if (m_session.Logged(taken, since))
+            if (m_session.FindLogged(taken, since) is not null)
             {
                 return;
             }

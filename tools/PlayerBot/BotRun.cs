@@ -34,6 +34,7 @@ internal static class BotRun
                 output.WriteLine(Figures(bot.Played, clock.Elapsed, session));
             }
         };
+        bot.Note += output.WriteLine;
         bot.Run(options.Levels);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"PlayerBot: {bot.Played} levels in {clock.Elapsed.TotalSeconds:0.0} s, {session.Errors.Count} errors, profile as modelled: {bot.Model.StarPoints} star points, {bot.Model.HintPoints} hint points"));
         return 0;

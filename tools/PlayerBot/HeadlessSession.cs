@@ -147,18 +147,18 @@ internal sealed class HeadlessSession : IGameSession, ILogSink
 
     public int LogCount { get; private set; }
 
-    public bool Logged(string text, int since)
+    public string? FindLogged(string text, int since)
     {
         int index = LogCount - m_recent.Count;
         foreach (string line in m_recent)
         {
             if (index++ >= since && line.Contains(text, StringComparison.Ordinal))
             {
-                return true;
+                return line;
             }
         }
 
-        return false;
+        return null;
     }
 
     void ILogSink.Write(LogChannel channel, string line)

@@ -37,8 +37,8 @@ internal interface IGameSession : IDisposable
     /// <summary>Lines the game has logged so far.</summary>
     int LogCount { get; }
 
-    /// <summary>Whether a line the game logged after its first <paramref name="since"/> lines holds <paramref name="text"/>.</summary>
-    bool Logged(string text, int since);
+    /// <summary>The first line the game logged after its first <paramref name="since"/> lines that holds <paramref name="text"/>, or none.</summary>
+    string? FindLogged(string text, int since);
 
     /// <summary>The resident memory of the game's process, in bytes.</summary>
     long ResidentBytes { get; }

@@ -25,6 +25,10 @@ internal sealed class LevelPlayer(IGameSession session, Random random)
     private readonly HashSet<int> m_connected = [];
     private readonly HashSet<int> m_hinted = [];
 
+    // Each line's cells as the bot laid them, anchor first, and the one before the last change, for an undo.
+    private readonly List<string> m_laid = [];
+    private string m_laidBeforeLastChange = string.Empty;
+
     public int Moves => m_moves;
 
     public int HintsUsed { get; private set; }
@@ -44,6 +48,8 @@ internal sealed class LevelPlayer(IGameSession session, Random random)
         m_connected.Clear();
         m_hinted.Clear();
         HintsUsed = 0;
+        m_laid.Clear();
+        m_laid.AddRange(m_solution.Select(static l => Bare(l)));
 
         int roll = random.Next(100);
         Manner = roll switch
@@ -149,12 +155,21 @@ internal sealed class LevelPlayer(IGameSession session, Random random)
         session.Release();
         Geometry after = session.WaitFor(b => b.Board is { Touched: false } s && s.Lines[line] == expected, "line " + line + " placed as " + expected);
 
+        // A drag that leaves the line as it was (two neighbouring end points joined) changes nothing and costs nothing.
+        if (SameCells(m_laid[line], expected))
+        {
+            ExpectMoves(after, "a drag that left line " + line + " as it was");
+            return;
+        }
+
         if (line != m_lastChanged)
         {
             m_moves++;
         }
 
         m_beforeLastChange = (before, lastBefore);
+        m_laidBeforeLastChange = m_laid[line];
+        m_laid[line] = expected;
         m_canUndo = true;
         m_lastChanged = line;
         ExpectMoves(after, "a drag of line " + line);
@@ -172,8 +187,9 @@ internal sealed class LevelPlayer(IGameSession session, Random random)
         (m_moves, m_lastChanged) = m_beforeLastChange;
         m_canUndo = false;
         m_connected.Remove(line);
-        string bare = m_solution[line][0] + " " + m_solution[line][^1];
-        Geometry after = session.WaitFor(b => b.Board is { } s && s.Lines[line] == bare && s.Moves == m_moves, "the undo to take line " + line + " back to its end points at " + m_moves + " moves");
+        m_laid[line] = m_laidBeforeLastChange;
+        string back = m_laid[line];
+        Geometry after = session.WaitFor(b => b.Board is { } s && SameCells(s.Lines[line], back) && s.Moves == m_moves, "the undo to take line " + line + " back to " + back + " at " + m_moves + " moves");
         ExpectMoves(after, "an undo");
     }
 
@@ -185,6 +201,11 @@ internal sealed class LevelPlayer(IGameSession session, Random random)
         m_canUndo = false;
         m_connected.Clear();
         m_connected.UnionWith(m_hinted);
+        for (int i = 0; i < m_solution.Count; i++)
+        {
+            m_laid[i] = m_hinted.Contains(i) ? Whole(m_solution[i]) : Bare(m_solution[i]);
+        }
+
         Geometry after = session.WaitFor(b => b.Board is { } s && s.Moves == m_moves && CountBare(s) >= m_solution.Count - m_hints, "the reset to clear every line it did not hint");
         ExpectMoves(after, "a reset");
     }
@@ -205,10 +226,18 @@ internal sealed class LevelPlayer(IGameSession session, Random random)
         m_lastChanged = line;
         m_connected.Add(line);
         m_hinted.Add(line);
-        string placed = string.Join(" ", m_solution[line].Select(static p => p.ToString()));
+        string placed = Whole(m_solution[line]);
+        m_laid[line] = placed;
         Geometry after = session.WaitFor(b => b.Board is { } s && s.Moves == m_moves && (s.Lines[line] == placed || !s.Playing), "the hint to lay line " + line);
         ExpectMoves(after, "a hint");
     }
+
+    private static string Bare(Point[] line) => line[0] + " " + line[^1];
+
+    private static string Whole(Point[] line) => string.Join(" ", line.Select(static p => p.ToString()));
+
+    /// <summary>The same cells in either direction are the same line.</summary>
+    private static bool SameCells(string a, string b) => a == b || a == string.Join(" ", b.Split(' ').Reverse());
 
     private static int CountBare(Geometry.BoardState s) => s.Lines.Count(static l => l.Count(static ch => ch == ' ') == 1);
 

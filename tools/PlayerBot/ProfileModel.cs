@@ -26,6 +26,8 @@ internal sealed class ProfileModel
 
         Packs.Add(settings.m_defaultPack);
         Skins.Add(settings.m_defaultSkin);
+        Pack = settings.m_defaultPack;
+        Skin = settings.m_defaultSkin;
     }
 
     public int StarPoints { get; private set; }
@@ -35,6 +37,12 @@ internal sealed class ProfileModel
     public int DaysClaimed { get; private set; }
 
     public HashSet<string> Packs { get; } = [];
+
+    /// <summary>The pack on the board.</summary>
+    public string Pack { get; private set; }
+
+    /// <summary>The skin worn.</summary>
+    public string Skin { get; private set; }
 
     public HashSet<string> Skins { get; } = [];
 
@@ -86,12 +94,16 @@ internal sealed class ProfileModel
     {
         StarPoints -= price;
         Packs.Add(id);
+        Pack = id;
     }
+
+    public void Wore(string pack) => Pack = pack;
 
     public void BoughtSkin(string id, int price)
     {
         StarPoints -= price;
         Skins.Add(id);
+        Skin = id;
     }
 
     /// <summary>Every difference between the model and a profile as the profile printer writes it; empty when they agree.</summary>
@@ -117,11 +129,21 @@ internal sealed class ProfileModel
         }
 
         ExpectSet(faults, "packs", Packs, p.GetProperty("packInventory"));
+        ExpectText(faults, "pack in use", Pack, p.GetProperty("pack").GetString());
+        ExpectText(faults, "skin worn", Skin, p.GetProperty("skin").GetString());
         ExpectSet(faults, "skins", Skins, p.GetProperty("skinInventory"));
         return faults;
     }
 
     private static void Expect(List<string> faults, string what, int expected, int actual)
+    {
+        if (expected != actual)
+        {
+            faults.Add(what + ": expected " + expected + ", the profile has " + actual);
+        }
+    }
+
+    private static void ExpectText(List<string> faults, string what, string expected, string? actual)
     {
         if (expected != actual)
         {

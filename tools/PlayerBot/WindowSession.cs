@@ -136,18 +136,18 @@ internal sealed class WindowSession : IGameSession
 
     public int LogCount => ReadShared(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
 
-    public bool Logged(string text, int since)
+    public string? FindLogged(string text, int since)
     {
         string[] lines = ReadShared(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         for (int i = since; i < lines.Length; i++)
         {
             if (lines[i].Contains(text, StringComparison.Ordinal))
             {
-                return true;
+                return lines[i];
             }
         }
 
-        return false;
+        return null;
     }
 
     /// <summary>The profile printer reads a copy, so nothing it does can touch the running game's preferences.</summary>
