@@ -78,8 +78,10 @@ internal sealed partial class Bot
         int steps = 1 + m_random.Next(Math.Max(1, count - 1));
         for (int i = 0; i < steps; i++)
         {
+            // The arrows rest while the board changes skin: the next step waits until they have gone and come back.
             Click(SKIN_NEXT);
             order = (order + 1) % count;
+            m_session.TryWaitFor(static g => !g.Has(SKIN_NEXT), 1.5);
         }
 
         Skin shown = Settings.m_skinList.First(s => s.m_order == order);

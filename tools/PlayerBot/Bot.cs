@@ -175,20 +175,20 @@ internal sealed partial class Bot
     private void ClickUntilTaken(string path, string taken)
     {
         int since = m_session.LogCount;
-        while (true)
+        while (m_session.FindLogged(taken, since) is null)
         {
-            Click(path);
-            if (m_session.TryWaitFor(g => m_session.FindLogged(taken, since) is not null || g.Has(REVIEW_NO) || g.Has(AD_CLOSE), 1.0) && m_session.FindLogged(taken, since) is null)
+            // Leaving a result can first invite a review or show an advert; either is declined or closed, then the way on is taken.
+            Geometry g = m_session.Read();
+            if (g.Has(REVIEW_NO) || g.Has(AD_CLOSE))
             {
-                // Leaving a result can first invite a review or show an advert; either is declined or closed, then the way on is taken.
                 CloseInterruptions();
-                m_session.WaitFor(_ => m_session.FindLogged(taken, since) is not null, "the game to act on " + path);
+            }
+            else if (g.Has(path))
+            {
+                Click(path);
             }
 
-            if (m_session.FindLogged(taken, since) is not null)
-            {
-                return;
-            }
+            m_session.TryWaitFor(g => m_session.FindLogged(taken, since) is not null || g.Has(REVIEW_NO) || g.Has(AD_CLOSE), 1.0);
         }
     }
 

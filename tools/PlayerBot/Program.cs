@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using PlayerBot;
 
 // dotnet run -c Release --project tools/PlayerBot -- --levels 1000 --seed 1          (headless, figures every 100 levels)
