@@ -140,7 +140,14 @@ internal sealed class LevelPlayer(IGameSession session, Random random)
         string first = path[0].ToString();
         (float X, float Y) start = Cell(g, path[0]);
         session.Press(start.X, start.Y);
-        session.WaitFor(b => b.Board is { Touched: true } s && s.Cell == first && s.Line == line, "line " + line + " picked up at " + first);
+        if (!session.TryWaitFor(b => b.Board is { Touched: true } s && s.Cell == first && s.Line == line, 2.0))
+        {
+            Geometry now = session.Read();
+            throw new BotFailure("Line " + line + " was not picked up at " + first + ": pressed at " + start + ", the cell is now at "
+                + (now.Cells.TryGetValue((path[0].r, path[0].c), out (float X, float Y) at) ? at.ToString() : "nowhere") + ", the board reports "
+                + now.Board + " with lines " + string.Join(" | ", now.Board?.Lines ?? []));
+        }
+
         for (int k = 1; k < path.Length; k++)
         {
             string name = path[k].ToString();
