@@ -91,8 +91,19 @@ public class CameraController : SingletonBehaviour<CameraController>
             return;
         }
 
+        m_playboard.SetScale(ScaleFor(levelData));
+    }
+
+    /// <summary>The board's scale for a level in this window (1 until a profile has been chosen).</summary>
+    public float ScaleFor(LevelData levelData)
+    {
+        if (m_ratioOffset is null)
+        {
+            return 1f;
+        }
+
         float scale = 5f / levelData.fcols * 0.95f * (m_ratioOffset.m_ratio / REFERENCE_ASPECT) * 1.1f;
-        m_playboard.SetScale(MathF.Min(scale, FitScale(levelData)));
+        return MathF.Min(scale, FitScale(levelData));
     }
 
     /// <summary>The largest scale at which the board fits the camera's view, leaving room above and below for the interface.</summary>

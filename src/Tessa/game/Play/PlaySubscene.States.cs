@@ -12,16 +12,19 @@ public partial class PlaySubscene
         m_stage?.LoadLevel(CurrentLevel);
         if (m_playBoard is not null)
         {
+            // The board shows at the size the camera fits it to for its columns and the view, wide boards included.
+            float fitted = CameraController.IsValidInstance && m_playBoard.LevelData is { } level ? CameraController.Instance!.ScaleFor(level) : 1f;
             if (IsFirstLoad)
             {
                 IsFirstLoad = false;
-                m_playBoard.SetScale(1f);
+                m_playBoard.SetScale(fitted);
                 m_stage?.ShowPlayboard();
             }
             else
             {
                 // The last level's ceremony shrank the board away; the new one grows back in.
-                ScaleBoard(1f);
+                m_playBoard.SetScale(0f);
+                ScaleBoard(fitted);
             }
 
             m_playBoard.EnableGuide(CurrentLevel == 1);
