@@ -70,7 +70,7 @@ public sealed class BoardGeometryWriter : Behaviour
     }
 
     /// <summary>
-    /// The board slides in, the camera refits it to a new window shape: once the board's framing has changed and
+    /// The board slides in or grows in, the camera refits it to a new window shape: once the board's framing has changed and
     /// then held still for a few frames, the cells are written again where they are now drawn.
     /// </summary>
     private void RewriteCellsWhenMoved(Playboard board)
@@ -85,6 +85,9 @@ public sealed class BoardGeometryWriter : Behaviour
         var hash = default(HashCode);
         hash.Add(board.Transform.Position);
         hash.Add(board.Transform.LossyScale);
+
+        // The play subscene grows each new level in on the scale anchor; the cells are where it ends, not half-way.
+        hash.Add(board.ScaleAnchor?.LossyScale ?? Vector3.One);
         hash.Add(camera.Transform.Position);
         hash.Add(camera.OrthographicSize);
         hash.Add(backend.ScreenWidth);
