@@ -107,7 +107,8 @@ internal sealed partial class Bot
         int moves = m_player.Play(data, m_model.HintPoints);
         m_model.UsedHint(m_player.HintsUsed * UIPlay.HINT_COST);
         PlayRating rating = ProfileModel.Rating(moves, data.lines.Count);
-        m_session.WaitFor(g => g.Has(RESULT_NEXT), "the result of level " + level);
+        // The last level of the list has no Next; Home is on every result.
+        m_session.WaitFor(static g => g.Has(RESULT_HOME), "the result of level " + level);
         string expected = "Result - level: " + level + ", clear: True, rating: " + rating;
         if (m_session.FindLogged(expected, since) is null)
         {
