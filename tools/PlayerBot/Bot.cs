@@ -71,7 +71,12 @@ internal sealed partial class Bot
             }
 
             PlayLevel(level);
-            inLobby = m_random.Next(8) == 0 && Played < levels;
+            if (Played == levels)
+            {
+                break;
+            }
+
+            inLobby = m_random.Next(8) == 0;
             ClickUntilTaken(inLobby ? RESULT_HOME : RESULT_NEXT, inLobby ? "Activate the Subscene - lobby" : "[Play] Set state: prepare");
             if (inLobby)
             {
