@@ -20,6 +20,9 @@ internal sealed partial class Bot
     public const string RESULT_HOME = "Result/Content/SubInfo/Home";
     public const string REVIEW_NO = "Message/Content/Buttons/Left";
 
+    // A second each: how long a result's button is clicked before the bot gives up on it.
+    private const int PATIENCE_TRIES = 60;
+
     private readonly IGameSession m_session;
     private readonly Random m_random;
     private readonly LevelPlayer m_player;
@@ -181,8 +184,13 @@ internal sealed partial class Bot
     private void ClickUntilTaken(string path, string taken)
     {
         int since = m_session.LogCount;
-        while (m_session.FindLogged(taken, since) is null)
+        for (int tries = 0; m_session.FindLogged(taken, since) is null; tries++)
         {
+            if (tries == PATIENCE_TRIES)
+            {
+                throw new BotFailure("Clicked " + path + " for " + tries + " s and the game never logged \"" + taken + "\".\nControls:\n" + m_session.Read().DescribeControls());
+            }
+
             // Leaving a result can first invite a review or show an advert; either is declined or closed, then the way on is taken.
             Geometry g = m_session.Read();
             if (g.Has(REVIEW_NO) || g.Has(AD_CLOSE))
