@@ -24,6 +24,7 @@ public sealed class BoardGeometryWriter : Behaviour
     private Playboard? m_playboard;
     private string? m_path;
     private const int SETTLE_FRAMES = 3;
+    private const float SHRUNK_SCALE = 0.05f;
 
     private int m_writtenState;
     private int m_changes;
@@ -73,7 +74,7 @@ public sealed class BoardGeometryWriter : Behaviour
     }
 
     /// <summary>
-    /// The board slides in, the camera refits it to a new window shape: once the board's framing has changed and
+    /// The board slides in or grows in, the camera refits it to a new window shape: once the board's framing has changed and
     /// then held still for a few frames, the cells are written again where they are now drawn.
     /// </summary>
     private void RewriteCellsWhenMoved(Playboard board)
@@ -88,6 +89,11 @@ public sealed class BoardGeometryWriter : Behaviour
         var hash = default(HashCode);
         hash.Add(board.Transform.Position);
         hash.Add(board.Transform.LossyScale);
+
+        // The play subscene grows each new level in on the scale anchor, and the camera raises or lowers the board
+        // on it into the band the HUD leaves: the cells are where both end, not half-way.
+        hash.Add(board.ScaleAnchor?.LossyScale ?? Vector3.One);
+        hash.Add(board.ScaleAnchor?.Position ?? Vector3.Zero);
         hash.Add(camera.Transform.Position);
         hash.Add(camera.OrthographicSize);
         hash.Add(backend.ScreenWidth);
@@ -102,6 +108,13 @@ public sealed class BoardGeometryWriter : Behaviour
         }
 
         if (frame == m_writtenFrame || ++m_stillFrames < SETTLE_FRAMES)
+        {
+            return;
+        }
+
+        // A board shrunk away between levels holds still while an advert pauses its grow-in: every cell sits on
+        // one point then, and a tool that pressed there would miss. Its cells are written once it has grown.
+        if (IsShrunk(board))
         {
             return;
         }
@@ -173,13 +186,15 @@ public sealed class BoardGeometryWriter : Behaviour
     private void Write(Playboard board)
     {
         Camera? camera = Camera.Main;
-        if (m_path is null || camera is null || board.LevelData is null)
+        if (m_path is null || camera is null || board.LevelData is null || IsShrunk(board))
         {
             return;
         }
 
         DebugGeometry.SetCells(board.CurrentLevel, DescribeCells(board, camera));
     }
+
+    private static bool IsShrunk(Playboard board) => (board.ScaleAnchor?.LossyScale.X ?? 1f) < SHRUNK_SCALE;
 
     internal static string DescribeCells(Playboard board, Camera camera)
     {

@@ -162,6 +162,13 @@ public partial class Playboard
             return;
         }
 
+        // A line joined to its partner goes no further: walking on would slip cells in before the joined end and
+        // leave it joined across a gap. Only a move back onto the line's own path changes it again.
+        if (line.EndCell2.m_isEndConnected)
+        {
+            return;
+        }
+
         MoveToNextCellPos(line.m_lineSegments[^2].m_position, cellPos, m_curLineIndex);
         line.EndCell2.m_isEndConnected = cellPos.Equals(line.EndCell2.m_position) && IsAdjacent(line.m_lineSegments[^2].m_position, cellPos);
     }

@@ -55,6 +55,16 @@ public sealed class TouchTests : IDisposable
     }
 
     [Fact]
+    public void MovingOnPastTheJoinedPartnerLeavesTheLineAsJoined()
+    {
+        m_f.Load([".....", ".....", ".....", ".....", "....."], [.. Enumerable.Range(0, 5).Select(static r => Enumerable.Range(0, 5).Select(c => (r, c)).ToArray())]);
+        m_f.Drag((0, 0), (0, 1), (0, 2), (0, 3), (0, 4), (1, 3), (2, 1));
+
+        Assert.Equal("0_0 0_1 0_2 0_3 0_4", m_f.Line(0));
+        Assert.True(m_f.Board.PlacedLines[0].IsConnected);
+    }
+
+    [Fact]
     public void ADragStartingOnAnEmptyCellPicksUpTheLineItEnters()
     {
         LoadOpen();
