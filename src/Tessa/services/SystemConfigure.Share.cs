@@ -12,12 +12,16 @@ public partial class SystemConfigure
     public const string SHARE_IMAGE = "share.jpg";
     public const string SHARE_TEXT = "\"It's my best score. Can you beat me?\"\n";
 
+    // The sentence of the share text in the player's language; the English row is the sentence above.
+    private const string SHARE_TEXT_ID = "share_text";
+
     private const string NOTI_UI_NAME = "Noti";
     private const string SHARED_TEXT_ID = "share_copied";
     private const string SAVED_TEXT_ID = "share_saved";
 
-    /// <summary>The text handed to the share sheet: the sentence in quotes, a line feed, the game's link.</summary>
-    public string ShareText => SHARE_TEXT + m_shareUrl;
+    /// <summary>The text handed to the share sheet: the sentence in quotes in the player's language, a line feed, the game's link.</summary>
+    public string ShareText =>
+        TextTable.Instance is null ? SHARE_TEXT + m_shareUrl : "\"" + TextTable.Localize(SHARE_TEXT_ID) + "\"\n" + m_shareUrl;
 
     /// <summary>Starts the share on the system configuration; <paramref name="callback"/> runs when it is over.</summary>
     public static void ShareApps(Action? callback)

@@ -61,6 +61,17 @@ public sealed class ShareTests : IDisposable
     }
 
     [Fact]
+    public void The_share_text_is_in_the_players_language()
+    {
+        File.WriteAllBytes(Source, [0xFF, 0xD8, 1]);
+        Assert.True(Orchard.Table.TextTable.Instance!.SetLanguage(SystemLanguage.German));
+
+        Share();
+
+        Assert.Equal("\"Das ist mein Rekord. Schaffst du mehr?\"\nhttps://tessa-game.example/play", m_ui.Host.Backend.ClipboardText);
+    }
+
+    [Fact]
     public void Sharing_again_reuses_the_cached_picture_without_copying_it()
     {
         File.WriteAllBytes(Source, [0xFF, 0xD8, 1]);
