@@ -35,7 +35,7 @@ internal sealed class WindowSession : IGameSession
         get
         {
             m_errors.Clear();
-            foreach (string line in ReadShared(LogPath).Split('\n'))
+            foreach (string line in GameReports.ReadShared(LogPath).Split('\n'))
             {
                 if (line.Contains(" - ERROR]", StringComparison.Ordinal) || line.Contains(" - FATAL]", StringComparison.Ordinal))
                 {
@@ -51,7 +51,7 @@ internal sealed class WindowSession : IGameSession
     {
         get
         {
-            foreach (string line in ReadShared("/proc/" + m_game.Id.ToString(CultureInfo.InvariantCulture) + "/status").Split('\n'))
+            foreach (string line in GameReports.ReadShared("/proc/" + m_game.Id.ToString(CultureInfo.InvariantCulture) + "/status").Split('\n'))
             {
                 if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
                 {
@@ -88,7 +88,7 @@ internal sealed class WindowSession : IGameSession
 
     public Geometry Read()
     {
-        string text = ReadShared(m_geometry);
+        string text = GameReports.ReadShared(m_geometry);
         if (text != m_readText)
         {
             m_readText = text;
@@ -134,11 +134,11 @@ internal sealed class WindowSession : IGameSession
 
     public void Key(KeyCode key) => m_x.Run("key", "--window", m_window, "--delay", "120", key.ToString().ToLowerInvariant());
 
-    public int LogCount => ReadShared(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
+    public int LogCount => GameReports.ReadShared(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
 
     public string? FindLogged(string text, int since)
     {
-        string[] lines = ReadShared(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        string[] lines = GameReports.ReadShared(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         for (int i = since; i < lines.Length; i++)
         {
             if (lines[i].Contains(text, StringComparison.Ordinal))
@@ -189,20 +189,6 @@ internal sealed class WindowSession : IGameSession
         catch (Exception e) when (e is TimeoutException or InvalidOperationException)
         {
             throw new BotFailure(e.Message);
-        }
-    }
-
-    private static string ReadShared(string path)
-    {
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
-        catch (FileNotFoundException)
-        {
-            return string.Empty;
         }
     }
 }

@@ -122,6 +122,12 @@ public partial class Player
         return true;
     }
 
+    /// <summary>
+    /// The main scene reads the profile first; a screen opened on its own (the gallery) reads it here. Needs the
+    /// settings asset; answers whether a profile is loaded.
+    /// </summary>
+    public static bool LoadIfNeeded() => IsValid || (TessaSetting.Instance is not null && Load());
+
     public static void Save()
     {
         Log.Info("SAVE PLAYER");

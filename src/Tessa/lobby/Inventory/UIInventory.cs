@@ -64,12 +64,7 @@ public class UIInventory : UILayer
 
     protected override void Awake()
     {
-        // Opened straight over a scene that has not read the profile, the screen still shows what the player owns.
-        if (!Player.IsValid && TessaSetting.Instance is not null)
-        {
-            Player.Load();
-        }
-
+        Player.LoadIfNeeded();
         base.Awake();
     }
 

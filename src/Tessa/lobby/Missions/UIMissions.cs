@@ -55,9 +55,9 @@ public class UIMissions : UILayer
 
     protected override void Awake()
     {
-        if (!Player.IsValid && TessaSetting.Instance is not null && LevelManager.Instance is not null)
+        if (LevelManager.Instance is not null)
         {
-            Player.Load();
+            Player.LoadIfNeeded();
         }
 
         base.Awake();

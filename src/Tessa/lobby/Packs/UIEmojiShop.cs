@@ -18,12 +18,7 @@ public class UIEmojiShop : UILayer
 
     protected override void Awake()
     {
-        // Opened straight over a scene that has not read the profile, the screen still shows what the player owns.
-        if (!Player.IsValid && TessaSetting.Instance is not null)
-        {
-            Player.Load();
-        }
-
+        Player.LoadIfNeeded();
         base.Awake();
     }
 

@@ -29,12 +29,7 @@ public class UIShop : UILayer
 
     protected override void Awake()
     {
-        // Opened straight over a scene that has not read the profile, the shop still shows the player's points.
-        if (!Player.IsValid && TessaSetting.Instance is not null)
-        {
-            Player.Load();
-        }
-
+        Player.LoadIfNeeded();
         base.Awake();
     }
 
