@@ -24,6 +24,8 @@ public sealed class PlayFixture : IDisposable
     /// <param name="realScreens">Keep the shipped result, pause and shop screens instead of plain stand-ins.</param>
     public PlayFixture(bool realScreens = false)
     {
+        // The count of levels played is the process's; a test before this one may have played some.
+        Playboard.PlayCount = 0;
         Board = new BoardFixture();
         string shipped = Path.Combine(AppContext.BaseDirectory, "content");
         foreach (string folder in (string[])["UI", "Tables", "Audio", Path.Combine("Prefabs", "Subscenes"), Path.Combine("Prefabs", "Systems")])

@@ -93,6 +93,7 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         SceneManager.SceneLoaded -= OnSceneLoaded;
+        Playboard.PlayCount = 0;
         if (SystemConfigure.IsValidInstance)
         {
             SystemConfigure.Instance!.DependencyCheck?.Wait(TimeSpan.FromSeconds(10));
