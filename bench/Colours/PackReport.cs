@@ -15,6 +15,8 @@ public static class PackReport
         bool search = false;
         int seed = 1;
         int steps = 60000;
+        int restarts = 8;
+        string? assist = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -28,10 +30,21 @@ public static class PackReport
                 case "--steps" when i + 1 < args.Length:
                     steps = int.Parse(args[++i], CultureInfo.InvariantCulture);
                     break;
+                case "--restarts" when i + 1 < args.Length:
+                    restarts = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--assist" when i + 1 < args.Length:
+                    assist = args[++i];
+                    break;
                 default:
                     path = args[i];
                     break;
             }
+        }
+
+        if (assist is not null)
+        {
+            return FindAssist(assist, seed, steps, restarts);
         }
 
         path ??= FindSettings();
@@ -42,7 +55,7 @@ public static class PackReport
         }
 
         List<(string Id, Color[] Colours)> packs = ReadPacks(path);
-        Console.WriteLine("pack          vision         smallest  pair                 nearest tile");
+        Console.WriteLine("pack          vision         smallest  pair                 nearest tile  placed shades");
         foreach ((string id, Color[] colours) in packs)
         {
             Print(id, colours);
@@ -54,6 +67,39 @@ public static class PackReport
             }
         }
 
+        foreach ((string field, string mode) in s_assistFields)
+        {
+            Color[] colours = ReadColours(path, field);
+            if (colours.Length > 0)
+            {
+                Print(mode, colours);
+            }
+        }
+
+        return 0;
+    }
+
+    private static readonly (string Field, string Mode)[] s_assistFields = [("m_redGreenColors", "red-green"), ("m_blueYellowColors", "blue-yellow")];
+
+    private static int FindAssist(string mode, int seed, int steps, int restarts)
+    {
+        // Without red-green cones ten colours share little more than lightness and one hue axis, and the navy takes
+        // the dark blue end of it: the tile may come a little nearer for those visions than for the others.
+        (Vision[] Visions, double[] TileFloors)? target = mode switch
+        {
+            "red-green" => ([Vision.Normal, Vision.Protanopia, Vision.Deuteranopia], [29, 25, 25]),
+            "blue-yellow" => ([Vision.Normal, Vision.Tritanopia], [30, 30]),
+            _ => null,
+        };
+        if (target is null)
+        {
+            Console.Error.WriteLine("--assist takes red-green or blue-yellow");
+            return 1;
+        }
+
+        Color[] found = AssistSearch.Find(target.Value.Visions, target.Value.TileFloors, seed, steps, restarts);
+        Print(mode, found);
+        Console.WriteLine("  [" + string.Join(", ", found.Select(static c => "\"" + c.ToHex() + "\"")) + "],");
         return 0;
     }
 
@@ -63,9 +109,10 @@ public static class PackReport
         {
             (double d, int i, int j) = Closest(colours, vision);
             (double tile, int k) = NearestToTile(colours, vision);
+            (double placed, _, _) = Closest([.. colours.Select(Placed)], vision);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{id,-13} {vision,-13} {d,9:0.0}  {i} {colours[i].ToHex()[..7]} {j} {colours[j].ToHex()[..7]}  {tile,5:0.0} ({k})"));
+                $"{id,-13} {vision,-13} {d,9:0.0}  {i} {colours[i].ToHex()[..7]} {j} {colours[j].ToHex()[..7]}  {tile,5:0.0} ({k})  {placed,8:0.0}"));
         }
     }
 
@@ -75,19 +122,30 @@ public static class PackReport
         var packs = new List<(string, Color[])>();
         foreach (JsonElement pack in doc.RootElement.GetProperty("m_packList").EnumerateArray())
         {
-            var colours = new List<Color>();
-            foreach (JsonElement c in pack.GetProperty("m_colors").EnumerateArray())
-            {
-                if (Color.TryParseHex(c.GetString(), out Color colour))
-                {
-                    colours.Add(colour);
-                }
-            }
-
-            packs.Add((pack.GetProperty("m_id").GetString() ?? "?", colours.ToArray()));
+            packs.Add((pack.GetProperty("m_id").GetString() ?? "?", Colours(pack.GetProperty("m_colors"))));
         }
 
         return packs;
+    }
+
+    private static Color[] ReadColours(string path, string field)
+    {
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
+        return doc.RootElement.TryGetProperty(field, out JsonElement list) ? Colours(list) : [];
+    }
+
+    private static Color[] Colours(JsonElement list)
+    {
+        var colours = new List<Color>();
+        foreach (JsonElement c in list.EnumerateArray())
+        {
+            if (Color.TryParseHex(c.GetString(), out Color colour))
+            {
+                colours.Add(colour);
+            }
+        }
+
+        return [.. colours];
     }
 
     private static string? FindSettings()

@@ -26,32 +26,7 @@ public static class PaletteSearch
         var random = new Random(seed);
         (double L, double A, double B)[] origin = start.Select(static c => Lab(c)).ToArray();
         byte[][] current = start.Select(ToBytes).ToArray();
-        double currentScore = Score(current, origin);
-        byte[][] best = Copy(current);
-        double bestScore = currentScore;
-        for (int step = 0; step < steps; step++)
-        {
-            double heat = 1 - ((double)step / steps);
-            int which = random.Next(current.Length);
-            byte[] before = current[which];
-            int reach = 4 + (int)(60 * heat);
-            current[which] = [Nudge(before[0], reach, random), Nudge(before[1], reach, random), Nudge(before[2], reach, random)];
-            double score = Score(current, origin);
-            if (score >= currentScore || random.NextDouble() < Math.Exp((score - currentScore) / (0.5 * heat + 1e-3)))
-            {
-                currentScore = score;
-                if (score > bestScore)
-                {
-                    bestScore = score;
-                    best = Copy(current);
-                }
-            }
-            else
-            {
-                current[which] = before;
-            }
-        }
-
+        (byte[][] best, _) = Annealing.Run(current, _ => Score(current, origin), random, steps, static heat => 4 + (int)(60 * heat), 0.5);
         return best.Select(static b => Color.FromBytes(b[0], b[1], b[2])).ToArray();
     }
 
@@ -92,9 +67,5 @@ public static class PaletteSearch
             + (2 * Math.Min(tile, TILE_FLOOR)) - (DRIFT_WEIGHT * drift) - (2 * dark);
     }
 
-    private static byte Nudge(byte value, int reach, Random random) => (byte)Math.Clamp(value + random.Next(-reach, reach + 1), 0, 255);
-
     private static byte[] ToBytes(Color c) => [(byte)MathF.Round(c.r * 255), (byte)MathF.Round(c.g * 255), (byte)MathF.Round(c.b * 255)];
-
-    private static byte[][] Copy(byte[][] palette) => palette.Select(static b => (byte[])b.Clone()).ToArray();
 }

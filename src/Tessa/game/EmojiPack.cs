@@ -16,11 +16,12 @@ public class EmojiPack
     public List<Sprite> m_sprites = [];
     public bool m_isVisible = true;
 
-    public Color GetColor(int index) => m_colors[Mod(index, m_colors.Count)];
+    public Color GetColor(int index) => m_colors[Wrap(index, m_colors.Count)];
 
-    public Sprite GetSprite(int index) => m_sprites[Mod(index, m_sprites.Count)];
+    public Sprite GetSprite(int index) => m_sprites[Wrap(index, m_sprites.Count)];
 
-    private static int Mod(int index, int count) => ((index % count) + count) % count;
+    /// <summary>An index into a list of <paramref name="count"/> items, counting round from either end.</summary>
+    internal static int Wrap(int index, int count) => ((index % count) + count) % count;
 
     /// <summary>The name in the player's language: the text table's "pack_name_" row for its id, or the authored name without one.</summary>
     public string DisplayName => TextTable.Localize(NAME_TEXT_PREFIX + m_id.ToLowerInvariant(), m_name);

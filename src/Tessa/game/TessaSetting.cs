@@ -16,6 +16,9 @@ public class TessaSetting : Setting
 
     public const string RESOURCE_PATH = "Settings/settings";
 
+    /// <summary>The preference holding the colour-assist mode (its number).</summary>
+    public const string COLOUR_ASSIST_KEY = "tallow.tessa.colour_assist";
+
     public Sprite? m_hintPointsSprite;
     public LevelManager? m_levelManager;
     public Template? m_cellPrefab;
@@ -25,6 +28,10 @@ public class TessaSetting : Setting
     public int m_randomIndex;
     public string m_defaultPack = "Default";
     public List<EmojiPack> m_packList = [];
+
+    // The line colours of the two colour-assist modes, shared by every pack (the faces still tell the packs apart).
+    public List<Color> m_redGreenColors = [];
+    public List<Color> m_blueYellowColors = [];
     public string m_defaultSkin = "Default";
     public List<Skin> m_skinList = [];
     public Template? m_fxTouched;
@@ -63,6 +70,21 @@ public class TessaSetting : Setting
     public static TessaSetting? Instance { get; private set; }
 
     public EmojiPack? CurPack { get; set; }
+
+    /// <summary>
+    /// The player's colour-assist mode, read from and written to the preferences on every access, so a change holds
+    /// across runs. A stored number this build does not know reads as off.
+    /// </summary>
+    public static ColourAssist ColourAssist
+    {
+        get
+        {
+            int stored = PlayerPrefs.GetInt(COLOUR_ASSIST_KEY, (int)ColourAssist.Off);
+            return stored is >= (int)ColourAssist.Off and <= (int)ColourAssist.BlueYellow ? (ColourAssist)stored : ColourAssist.Off;
+        }
+
+        set => PlayerPrefs.SetInt(COLOUR_ASSIST_KEY, (int)value);
+    }
 
     public Skin? CurSkin { get; set; }
 
@@ -126,7 +148,22 @@ public class TessaSetting : Setting
         return null;
     }
 
-    public Color GetColor(int index) => (CurPack ?? m_packList[0]).GetColor(index + m_randomIndex);
+    /// <summary>The colour of a level's line: from the colour-assist palette when one is on and authored, else from the pack.</summary>
+    public Color GetColor(int index)
+    {
+        List<Color>? assist = GetAssistColors(ColourAssist);
+        return assist is { Count: > 0 }
+            ? assist[EmojiPack.Wrap(index + m_randomIndex, assist.Count)]
+            : (CurPack ?? m_packList[0]).GetColor(index + m_randomIndex);
+    }
+
+    /// <summary>The palette a colour-assist mode swaps in; none when the mode is off.</summary>
+    public List<Color>? GetAssistColors(ColourAssist mode) => mode switch
+    {
+        ColourAssist.RedGreen => m_redGreenColors,
+        ColourAssist.BlueYellow => m_blueYellowColors,
+        _ => null,
+    };
 
     public Sprite GetEmojiSprite(int index) => (CurPack ?? m_packList[0]).GetSprite(index + m_randomIndex);
 

@@ -13,6 +13,9 @@ public static class ColourVision
     /// <summary>The navy of a board tile as drawn over the sky: lines must stand out from it as well as from each other.</summary>
     public static readonly Color s_tile = Color.FromBytes(0x26, 0x30, 0x52);
 
+    /// <summary>How strongly a placed line tints the tiles under it (the white of the placed mark is this opaque).</summary>
+    public const float PLACED_ALPHA = 89f / 255f;
+
     private static readonly double[,] s_protanopia =
     {
         { 0.152286, 1.052583, -0.204868 },
@@ -106,6 +109,9 @@ public static class ColourVision
 
         return nearest;
     }
+
+    /// <summary>The shade a tile takes under a placed line: the line's colour blended over the navy as the sprite draws it.</summary>
+    public static Color Placed(Color line) => Color.Lerp(s_tile, line, PLACED_ALPHA);
 
     /// <summary>The CIEDE2000 colour difference (Sharma, Wu and Dalal's formulation).</summary>
     public static double DeltaE2000((double L, double A, double B) p, (double L, double A, double B) q)

@@ -57,6 +57,26 @@ public sealed class LineColourTests : IDisposable
         }
     }
 
+    // A colour-assist palette replaces every pack's colours for the player who needs it, so it must keep all ten lines
+    // apart for that vision and still for normal vision (anyone may switch it on), and stay off the navy tile. Without
+    // red-green cones the navy takes the dark blue end of the little room left, so the tile may come a little nearer.
+    [Theory]
+    [InlineData(ColourAssist.RedGreen, Vision.Normal, 28.5)]
+    [InlineData(ColourAssist.RedGreen, Vision.Protanopia, 24)]
+    [InlineData(ColourAssist.RedGreen, Vision.Deuteranopia, 24)]
+    [InlineData(ColourAssist.BlueYellow, Vision.Normal, 29)]
+    [InlineData(ColourAssist.BlueYellow, Vision.Tritanopia, 29)]
+    public void An_assist_palette_keeps_ten_lines_apart_for_its_vision_and_off_the_tile(ColourAssist mode, Vision vision, double tileLeast)
+    {
+        List<Color> colours = m_setting.GetAssistColors(mode)!;
+        Assert.Equal(10, colours.Count);
+        (double d, int i, int j) = Closest(colours, vision);
+        (double tile, int k) = NearestToTile(colours, vision);
+        m_output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode,-10} {vision,-12} {d,5:0.0}  {i} {colours[i]}  {j} {colours[j]}  tile {tile:0.0}"));
+        Assert.True(d >= 20, string.Create(CultureInfo.InvariantCulture, $"{mode}: colours {i} and {j} differ by {d:0.0} for {vision} vision"));
+        Assert.True(tile >= tileLeast, string.Create(CultureInfo.InvariantCulture, $"{mode}: colour {k} is only {tile:0.0} from the tile for {vision} vision"));
+    }
+
     // Sharma, Wu and Dalal's test pairs: they sit on the places a CIEDE2000 implementation goes wrong (hue wrapping at
     // 0/360, the mean hue of hues more than 180 apart, a neutral colour whose hue is undefined).
     [Theory]

@@ -9,7 +9,8 @@ namespace Tessa;
 /// <summary>
 /// The settings card from the lobby: "off" switches for sound, music and reminders (a switch that is on means the
 /// option is disabled), the language cycle, the games-service sign-in, the store and web pages and, for players in
-/// the EU, the consent guide and its withdrawal.
+/// the EU, the consent guide and its withdrawal, and the colour-assist cycle (off, red–green, blue–yellow), which
+/// swaps the line palette of the board at once.
 /// </summary>
 public class UISetting : UILayer
 {
@@ -35,6 +36,8 @@ public class UISetting : UILayer
     protected GameObject? m_euGroup;
 
     protected Button? m_euWithDrawButton;
+
+    protected Text? m_colourAssistText;
 
     protected List<SystemLanguage> m_languageList = [];
 
@@ -70,6 +73,7 @@ public class UISetting : UILayer
         SetToggle(m_pushToggle, !Options.AllowNotification);
         UpdateSignInOutState();
         UpdateLanguage();
+        UpdateColourAssist();
         IsInitialized = true;
     }
 
@@ -111,6 +115,34 @@ public class UISetting : UILayer
     public void OnPrevLanguage() => StepLanguage(-1);
 
     public void OnNextLanguage() => StepLanguage(1);
+
+    /// <summary>Steps the colour assist to the next mode, wrapping from blue–yellow back to off, and tells the board.</summary>
+    public void OnNextColourAssist()
+    {
+        TessaSetting.ColourAssist = TessaSetting.ColourAssist switch
+        {
+            ColourAssist.Off => ColourAssist.RedGreen,
+            ColourAssist.RedGreen => ColourAssist.BlueYellow,
+            _ => ColourAssist.Off,
+        };
+        UpdateColourAssist();
+        OnApplyOption();
+    }
+
+    public void UpdateColourAssist()
+    {
+        if (m_colourAssistText is not null)
+        {
+            m_colourAssistText.Content = TextTable.Localize(ColourAssistTextId(TessaSetting.ColourAssist));
+        }
+    }
+
+    public static string ColourAssistTextId(ColourAssist mode) => mode switch
+    {
+        ColourAssist.RedGreen => "setting_colour_assist_red_green",
+        ColourAssist.BlueYellow => "setting_colour_assist_blue_yellow",
+        _ => "setting_colour_assist_off",
+    };
 
     public void OnGPGSSignIn()
     {
@@ -235,6 +267,7 @@ public class UISetting : UILayer
         m_languageIndex = (m_languageIndex + count + step) % count;
         table.SetLanguage(m_languageList[m_languageIndex]);
         UpdateLanguage();
+        UpdateColourAssist();
     }
 
     private void OnSignedIn(bool signedIn)
