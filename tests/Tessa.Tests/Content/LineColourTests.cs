@@ -25,7 +25,8 @@ public sealed class LineColourTests : IDisposable
     public void Dispose() => m_shipped.Dispose();
 
     // Least CIEDE2000 difference between two colours of a pack. Twenty reads as a different colour at a glance; with ten
-    // colours no palette reaches that for every deficiency, so those floors hold what the current palettes reach.
+    // colours no palette reaches that for every deficiency at once, so those floors hold what the packs reach, and the
+    // colour-assist palettes below reach twenty for the player who needs them.
     [Theory]
     [InlineData(Vision.Normal, 20)]
     [InlineData(Vision.Protanopia, 15)]
