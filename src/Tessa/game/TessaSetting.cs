@@ -32,6 +32,7 @@ public class TessaSetting : Setting
     // The line colours of the two colour-assist modes, shared by every pack (the faces still tell the packs apart).
     public List<Color> m_redGreenColors = [];
     public List<Color> m_blueYellowColors = [];
+
     public string m_defaultSkin = "Default";
     public List<Skin> m_skinList = [];
     public Template? m_fxTouched;
