@@ -65,7 +65,7 @@ public sealed partial class Generator
                 holes = blocked = 0;
             }
             var cells = BoardShape.Make(rows, cols, holes, blocked, rng);
-            var level = o.MergeFrom > 0 && holes == 0 && blocked == 0 ? TryMerging(rows, cols, cells, rng) : TryBoard(rows, cols, cells, rng);
+            var level = TryBoard(rows, cols, cells, rng);
             if (level != null)
             {
                 return level;

@@ -42,13 +42,6 @@ public sealed record GeneratorOptions
     /// <summary>Repairs of second solutions found in windows before a candidate is given up.</summary>
     public int WindowRepairs { get; init; } = 40;
 
-    /// <summary>
-    /// Plain boards start from a unique level with this many pairs and join lines end to end while the level stays
-    /// unique, down to the pair range (0: they are made like the others). Many short lines are easy to make unique, and
-    /// each join takes away only two end points, so the proofs on the way stay short.
-    /// </summary>
-    public int MergeFrom { get; init; }
-
     /// <summary>Fresh covers tried before the generator gives up.</summary>
     public int Attempts { get; init; } = 400;
 }
