@@ -21,7 +21,7 @@ public static class GenerateCommand
         var seed = new Option<ulong>("--seed") { Description = "random seed", DefaultValueFactory = _ => 1 };
         var output = new Option<DirectoryInfo?>("--out") { Description = "folder for the level files; printed when left out" };
         var threads = new Option<int>("--threads") { Description = "generator threads (-1: all cores); the levels do not depend on it", DefaultValueFactory = _ => -1 };
-        var window = new Option<int>("--window") { Description = "side of the windows searched for a second solution before each proof (0: none)", DefaultValueFactory = _ => 10 };
+        var window = new Option<int>("--window") { Description = "side of the windows searched for a second solution before each proof (0: none)", DefaultValueFactory = _ => 8 };
         var effort = new Option<long>("--effort-limit") { Description = "solver effort per proof before a candidate is given up", DefaultValueFactory = _ => 20_000 };
         var stats = new Option<bool>("--stats") { Description = "print where candidates died and how long the proofs took" };
         var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads, window, effort, stats };

@@ -14,7 +14,7 @@ public sealed partial class Generator
     private const int REPAIRS = 14;
 
     // Windows are tiny boards; one that needs more than this is not worth the wait.
-    private const long WINDOW_EFFORT = 5_000;
+    private const long WINDOW_EFFORT = 1_000;
 
     private readonly GeneratorOptions m_options;
 
