@@ -22,14 +22,15 @@ public static class GenerateCommand
         var output = new Option<DirectoryInfo?>("--out") { Description = "folder for the level files; printed when left out" };
         var threads = new Option<int>("--threads") { Description = "generator threads (-1: all cores); the levels do not depend on it", DefaultValueFactory = _ => -1 };
         var window = new Option<int>("--window") { Description = "side of the windows searched for a second solution before each proof (0: none)", DefaultValueFactory = _ => 8 };
-        var effort = new Option<long>("--effort-limit") { Description = "solver effort per proof before a candidate is given up", DefaultValueFactory = _ => 20_000 };
+        var effort = new Option<long>("--effort-limit") { Description = "solver effort per proof before a candidate is given up", DefaultValueFactory = _ => 2_500 };
+        var attempts = new Option<int>("--attempts") { Description = "fresh covers tried for each level before it is given up", DefaultValueFactory = _ => 3000 };
         var stats = new Option<bool>("--stats") { Description = "print where candidates died and how long the proofs took" };
-        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads, window, effort, stats };
+        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads, window, effort, attempts, stats };
         command.SetAction(result =>
         {
             try
             {
-                var options = Options(result) with { Window = result.GetValue(window), EffortLimit = result.GetValue(effort) };
+                var options = Options(result) with { Window = result.GetValue(window), EffortLimit = result.GetValue(effort), Attempts = result.GetValue(attempts) };
                 return Run(options, result.GetValue(count), result.GetValue(seed), result.GetValue(output), result.GetValue(threads), result.GetValue(stats));
             }
             catch (FormatException e)

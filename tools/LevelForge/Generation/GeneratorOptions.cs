@@ -40,7 +40,7 @@ public sealed record GeneratorOptions
     public int Window { get; init; }
 
     /// <summary>Repairs of second solutions found in windows before a candidate is given up.</summary>
-    public int WindowRepairs { get; init; } = 40;
+    public int WindowRepairs { get; init; } = 6;
 
     /// <summary>Fresh covers tried before the generator gives up.</summary>
     public int Attempts { get; init; } = 400;

@@ -19,6 +19,10 @@ public sealed class WindowCheck
     private readonly long m_effortLimit;
     private readonly int[] m_owner = new int[Bits.CAPACITY];
 
+    // Windows already searched without a second solution, by what was in them: a repair changes only a few windows,
+    // and the rest need not be searched again.
+    private readonly HashSet<UInt128> m_clean = [];
+
     public WindowCheck(int rows, int cols, int size, bool classic, long effortLimit)
     {
         m_rows = rows;
@@ -106,11 +110,17 @@ public sealed class WindowCheck
         {
             return null;
         }
+        var key = Key(top, left, cells, ends);
+        if (m_clean.Contains(key))
+        {
+            return null;
+        }
         Windows++;
         var puzzle = new Puzzle(height, width, cells, ends);
         var result = new Solver(puzzle) { Classic = m_classic }.Solve(2, SolveMode.Count, m_effortLimit);
         if (result.Count < 2)
         {
+            m_clean.Add(key);
             return null;
         }
         var other = IsOurs(puzzle, result.Solutions[0], paths, pieces, top, left) ? result.Solutions[1] : result.Solutions[0];
@@ -168,6 +178,30 @@ public sealed class WindowCheck
             result[p] = [.. path];
         }
         return result;
+    }
+
+    /// <summary>What decides a window's answer: where it is, its cells and its pieces' ends in order.</summary>
+    private static UInt128 Key(int top, int left, int[,] cells, List<(Point A, Point B)> ends)
+    {
+        // Two independent 64-bit hashes. A clash would only skip one search: the whole-board proof still decides.
+        ulong a = 14695981039346656037UL, b = 1099511628211UL;
+        void Mix(int value)
+        {
+            a = (a ^ (uint)value) * 1099511628211UL;
+            b = (b + (uint)value + 0x9E3779B97F4A7C15UL) * 0xBF58476D1CE4E5B9UL;
+            b ^= b >> 31;
+        }
+        Mix(top);
+        Mix(left);
+        foreach (var cell in cells)
+        {
+            Mix(cell);
+        }
+        foreach (var (from, to) in ends)
+        {
+            Mix((from.r << 24) | (from.c << 16) | (to.r << 8) | to.c);
+        }
+        return new UInt128(a, b);
     }
 
     private int Board(Puzzle puzzle, int cell, int top, int left) => ((puzzle.RowOf(cell) + top) * m_stride) + puzzle.ColOf(cell) + left;
