@@ -63,4 +63,28 @@ public class GeneratorTests
         Assert.Empty(LevelValidator.Check("13x13", made.ToLevel()));
         Assert.True(new Solver(made.Puzzle).Solve(2).Unique);
     }
+
+    [Fact]
+    public void MakesPlainBoardsThroughWindowsAndWithoutGuesses()
+    {
+        GeneratorOptions[] cases =
+        [
+            new() { MinRows = 11, MaxRows = 11, MinCols = 11, MaxCols = 11, MinPairs = 9, MaxPairs = 10, Window = 10, EffortLimit = 20_000 },
+            new() { MinRows = 10, MaxRows = 10, MinCols = 10, MaxCols = 10, MinPairs = 8, MaxPairs = 10, Classic = true, EffortLimit = 2_000, MaxBranches = 0, Attempts = 3000 },
+        ];
+        foreach (var options in cases)
+        {
+            var made = new Generator(options).Generate(new Rng(5));
+            Assert.NotNull(made);
+            var level = made.ToLevel();
+            Assert.Empty(LevelValidator.Check("plain", level));
+            Assert.DoesNotContain(level.rows, row => row.cols.Any(c => c != 0));
+            Assert.InRange(level.lines.Count, options.MinPairs, options.MaxPairs);
+            Assert.True(new Solver(made.Puzzle).Solve(2).Unique);
+            if (options.MaxBranches == 0)
+            {
+                Assert.Equal(0, new Solver(made.Puzzle) { Classic = true }.Solve(2).Branches);
+            }
+        }
+    }
 }

@@ -24,7 +24,7 @@ public class ShippedContentTests
         Assert.True(list.Entries.Count >= 1000);
         var sizes = new HashSet<(int, int)>();
         var pairs = new HashSet<int>();
-        int holes = 0, blocked = 0;
+        int holes = 0, blocked = 0, big = 0, bigPlain = 0;
         foreach (var (_, file) in list.Entries)
         {
             var level = LevelFile.Read(Path.Combine(s_content, list.Folder, file + ".json"));
@@ -32,7 +32,13 @@ public class ShippedContentTests
             pairs.Add(level.lines.Count);
             holes += level.rows.Any(r => r.cols.Contains(2)) ? 1 : 0;
             blocked += level.rows.Any(r => r.cols.Contains(1)) ? 1 : 0;
+            if (level.frows >= 10 && level.fcols >= 10)
+            {
+                big++;
+                bigPlain += level.rows.All(r => r.cols.All(c => c == 0)) ? 1 : 0;
+            }
         }
+        Assert.True(bigPlain * 5 >= big, $"{bigPlain} of {big} boards of 10 x 10 and up are plain");
         for (var n = LevelData.MIN_ROWS; n <= LevelData.MAX_ROWS; n++)
         {
             Assert.Contains((n, n), sizes);

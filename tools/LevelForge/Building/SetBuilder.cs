@@ -16,20 +16,21 @@ public static class SetBuilder
     /// <exception cref="InvalidOperationException">A slot found no level; the plan asks for something the generator cannot make.</exception>
     public static List<BuiltLevel> Build(IReadOnlyList<Tier> tiers, ulong seed, Action? tick = null, int threads = -1)
     {
-        var slots = new List<(int Tier, int Slot)>();
+        var slots = new List<(int Tier, int Slot, bool Plain)>();
         for (var t = 0; t < tiers.Count; t++)
         {
             for (var i = 0; i < tiers[t].Count; i++)
             {
-                slots.Add((t, slots.Count));
+                slots.Add((t, slots.Count, tiers[t].IsPlainSlot(i)));
             }
         }
         var made = new BuiltLevel[slots.Count * CANDIDATES];
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = threads };
         Parallel.For(0, made.Length, parallel, i =>
         {
-            var (tier, slot) = slots[i / CANDIDATES];
-            made[i] = MakeSlot(tiers[tier].Options, tier, slot, (ulong)(i % CANDIDATES), seed);
+            var (tier, slot, plain) = slots[i / CANDIDATES];
+            var options = plain ? tiers[tier].PlainOptions! : tiers[tier].Options;
+            made[i] = MakeSlot(options, tier, slot, (ulong)(i % CANDIDATES), seed) with { Plain = plain };
             if (i % CANDIDATES == CANDIDATES - 1)
             {
                 tick?.Invoke();
@@ -49,28 +50,59 @@ public static class SetBuilder
     /// <summary>
     /// Picks the tier's levels from all its candidates at evenly spaced difficulty ranks within the tier's band, so
     /// the run rises in small steps. Where the hardest candidates are too sparse for that, the top of the band comes
-    /// down until no level rises more than <see cref="MAX_RISE"/> above the one before it.
+    /// down until no level rises more than <see cref="MAX_RISE"/> above the one before it. Plain and other boards are
+    /// picked from their own candidates, each from its own band, and then share one rising run.
     /// </summary>
     private static List<BuiltLevel> Choose(BuiltLevel[] made, int firstSlot, Tier tier)
     {
         var all = new List<BuiltLevel>(made.AsSpan(firstSlot * CANDIDATES, tier.Count * CANDIDATES).ToArray());
-        all.Sort(ByDifficulty);
-        var low = (int)(all.Count * tier.LowShare);
-        var high = Math.Max(low + tier.Count - 1, Math.Min(all.Count - 1, (int)(all.Count * tier.HighShare)));
+        var plainCount = tier.PlainCount;
+        var plain = all.FindAll(l => l.Plain);
+        var other = all.FindAll(l => !l.Plain);
+        plain.Sort(ByDifficulty);
+        other.Sort(ByDifficulty);
+        var plainBand = Band(plain.Count, plainCount, tier with { LowShare = 0 });
+        var otherBand = Band(other.Count, tier.Count - plainCount, tier);
         while (true)
         {
-            var run = new List<BuiltLevel>(tier.Count);
-            for (var j = 0; j < tier.Count; j++)
-            {
-                run.Add(all[tier.Count == 1 ? low : low + ((high - low) * j / (tier.Count - 1))]);
-            }
+            var run = Pick(other, tier.Count - plainCount, otherBand);
+            run.AddRange(Pick(plain, plainCount, plainBand));
+            run.Sort(ByDifficulty);
             var ordered = Order(run);
-            if (high == low + tier.Count - 1 || LargestRise(ordered) <= MAX_RISE)
+            if ((AtBottom(otherBand, tier.Count - plainCount) && AtBottom(plainBand, plainCount)) || LargestRise(ordered) <= MAX_RISE)
             {
                 return ordered;
             }
-            high--;
+            // Plain boards rate higher (more open cells, longer lines), so their band comes down first.
+            if (AtBottom(plainBand, plainCount))
+            {
+                otherBand = Lower(otherBand, tier.Count - plainCount);
+            }
+            else
+            {
+                plainBand = Lower(plainBand, plainCount);
+            }
         }
+    }
+
+    private static (int Low, int High) Band(int candidates, int count, Tier tier)
+    {
+        var low = (int)(candidates * tier.LowShare);
+        return (low, Math.Max(low + count - 1, Math.Min(candidates - 1, (int)(candidates * tier.HighShare))));
+    }
+
+    private static bool AtBottom((int Low, int High) band, int count) => count == 0 || band.High <= band.Low + count - 1;
+
+    private static (int Low, int High) Lower((int Low, int High) band, int count) => AtBottom(band, count) ? band : (band.Low, band.High - 1);
+
+    private static List<BuiltLevel> Pick(List<BuiltLevel> sorted, int count, (int Low, int High) band)
+    {
+        var run = new List<BuiltLevel>(count);
+        for (var j = 0; j < count; j++)
+        {
+            run.Add(sorted[count == 1 ? band.Low : band.Low + ((band.High - band.Low) * j / (count - 1))]);
+        }
+        return run;
     }
 
     private static List<BuiltLevel> Order(List<BuiltLevel> sorted) => sorted.Count <= BREATHER_EVERY ? sorted : WithBreathers(sorted);

@@ -5,6 +5,12 @@ namespace LevelForge.Building;
 /// <summary>The plan of the shipped set: board sizes grow in steps; holes and blocked cells come in as boards grow.</summary>
 public static class ShippedSet
 {
+    // From 10 x 10 to 11 x 12 a share of every tier is plain boards: no holes, no blocked cells, long winding lines.
+    // Plain boards rate well above boards with holes of the same size, so only those solved by forced moves alone are
+    // kept, which puts them beside the tier's hardest. From 12 x 12 on even those rate far above the tier, and they
+    // are rare. The share falls as boards grow; nearly a quarter of the levels of 10 x 10 and up are plain all told.
+    private const long PLAIN_EFFORT = 2_000;
+
     // From 9 x 10 on, the band reaches higher, so that some levels need a guess or two beyond forced moves.
     public static IReadOnlyList<Tier> Tiers { get; } =
     [
@@ -23,10 +29,10 @@ public static class ShippedSet
         new("8x9", 70, Board(8, 9, 8, 9, 7, 9, 0.04, 0.2, 0, 4) with { PlainChance = 0.1 }),
         new("9x9", 70, Board(9, 9, 9, 9, 7, 10, 0.06, 0.22, 0, 4) with { PlainChance = 0.1 }),
         new("9x10", 60, Board(9, 10, 9, 10, 8, 10, 0.1, 0.24, 0, 4), 0.3, 0.9),
-        new("10x10", 60, Board(10, 10, 10, 10, 8, 10, 0.12, 0.26, 0, 5), 0.3, 0.9),
-        new("10x11", 50, Board(10, 11, 10, 11, 9, 10, 0.16, 0.28, 0, 5), 0.3, 0.9),
-        new("11x11", 50, Board(11, 11, 11, 11, 9, 10, 0.18, 0.3, 0, 5), 0.3, 0.9),
-        new("11x12", 40, Board(11, 12, 11, 12, 9, 10, 0.2, 0.32, 0, 6), 0.3, 0.9),
+        Mixed(new("10x10", 60, Board(10, 10, 10, 10, 8, 10, 0.12, 0.26, 0, 5), 0.3, 0.9), Plain(10, 10, 8, 10), 0.5),
+        Mixed(new("10x11", 50, Board(10, 11, 10, 11, 9, 10, 0.16, 0.28, 0, 5), 0.3, 0.9), Plain(10, 11, 9, 10), 0.5),
+        Mixed(new("11x11", 50, Board(11, 11, 11, 11, 9, 10, 0.18, 0.3, 0, 5), 0.3, 0.9), Plain(11, 11, 9, 10), 0.3),
+        Mixed(new("11x12", 40, Board(11, 12, 11, 12, 9, 10, 0.2, 0.32, 0, 6), 0.3, 0.9), Plain(11, 12, 9, 10), 0.1),
         new("12x12", 40, Board(12, 12, 12, 12, 10, 10, 0.22, 0.34, 0, 6), 0.3, 0.9),
         new("12x13", 30, Board(12, 13, 12, 13, 10, 10, 0.24, 0.36, 0, 6), 0.3, 0.9),
         new("13x13", 40, Board(13, 13, 13, 13, 10, 10, 0.26, 0.38, 0, 6), 0.3, 0.9),
@@ -44,6 +50,15 @@ public static class ShippedSet
             return n;
         }
     }
+
+    private static Tier Mixed(Tier tier, GeneratorOptions plain, double share) => tier with { PlainShare = share, PlainOptions = plain };
+
+    /// <summary>
+    /// A plain board of the tier's size that forced moves alone solve. A proof without guesses is short, so one that
+    /// runs long gives the candidate up early; many candidates are tried, as few pass.
+    /// </summary>
+    private static GeneratorOptions Plain(int rows, int cols, int minPairs, int maxPairs) =>
+        Board(rows, cols, rows, cols, minPairs, maxPairs, 0, 0, 0, 0) with { EffortLimit = PLAIN_EFFORT, MaxBranches = 0, Attempts = 3000 };
 
     private static GeneratorOptions Board(int rows, int cols, int rows2, int cols2, int minPairs, int maxPairs, double minHoles, double maxHoles, int minBlocked, int maxBlocked) => new()
     {

@@ -21,12 +21,17 @@ public static class GenerateCommand
         var seed = new Option<ulong>("--seed") { Description = "random seed", DefaultValueFactory = _ => 1 };
         var output = new Option<DirectoryInfo?>("--out") { Description = "folder for the level files; printed when left out" };
         var threads = new Option<int>("--threads") { Description = "generator threads (-1: all cores); the levels do not depend on it", DefaultValueFactory = _ => -1 };
-        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads };
+        var window = new Option<int>("--window") { Description = "side of the windows searched for a second solution before each proof (0: none)", DefaultValueFactory = _ => 8 };
+        var effort = new Option<long>("--effort-limit") { Description = "solver effort per proof before a candidate is given up", DefaultValueFactory = _ => 2_500 };
+        var attempts = new Option<int>("--attempts") { Description = "fresh covers tried for each level before it is given up", DefaultValueFactory = _ => 3000 };
+        var stats = new Option<bool>("--stats") { Description = "print where candidates died and how long the proofs took" };
+        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads, window, effort, attempts, stats };
         command.SetAction(result =>
         {
             try
             {
-                return Run(Options(result), result.GetValue(count), result.GetValue(seed), result.GetValue(output), result.GetValue(threads));
+                var options = Options(result) with { Window = result.GetValue(window), EffortLimit = result.GetValue(effort), Attempts = result.GetValue(attempts) };
+                return Run(options, result.GetValue(count), result.GetValue(seed), result.GetValue(output), result.GetValue(threads), result.GetValue(stats));
             }
             catch (FormatException e)
             {
@@ -61,10 +66,11 @@ public static class GenerateCommand
         }
     }
 
-    private static int Run(GeneratorOptions options, int count, ulong seed, DirectoryInfo? output, int threads)
+    private static int Run(GeneratorOptions options, int count, ulong seed, DirectoryInfo? output, int threads, bool stats)
     {
         output?.Create();
         var clock = Stopwatch.StartNew();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var levels = new GeneratedLevel?[count];
         var generators = new Generator[count];
         // Each level has its own seed, so the levels are the same however they are spread over the cores.
@@ -99,7 +105,12 @@ public static class GenerateCommand
             }
         }
         var seconds = clock.Elapsed.TotalSeconds;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{made} of {count} levels in {seconds:F2} s on {(threads > 0 ? threads : Environment.ProcessorCount)} threads"));
+        var cores = threads > 0 ? threads : Environment.ProcessorCount;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{made} of {count} levels in {seconds:F2} s on {cores} threads"));
+        if (stats)
+        {
+            GenerateStats.Print(generators, levels, seconds * Math.Min(cores, count), (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds);
+        }
         return made == count ? 0 : 1;
     }
 }

@@ -8,10 +8,13 @@ namespace LevelForge.Generation;
 /// themselves, then the solver. Where it finds a second solution the cover is changed where the two differ (a cut, an
 /// end point moved to a neighbouring path, or a blocked cell) and the proof runs again.
 /// </summary>
-public sealed class Generator
+public sealed partial class Generator
 {
     private const int MIN_LENGTH = 3;
     private const int REPAIRS = 14;
+
+    // Windows are tiny boards; one that needs more than this is not worth the wait.
+    private const long WINDOW_EFFORT = 1_000;
 
     private readonly GeneratorOptions m_options;
 
@@ -22,6 +25,18 @@ public sealed class Generator
 
     /// <summary>Candidates given up so far, for the statistics.</summary>
     public int Rejected { get; private set; }
+
+    /// <summary>Covers that passed the filters and went on to the checks, for the statistics.</summary>
+    public int Candidates { get; private set; }
+
+    /// <summary>Second solutions found in a window and repaired, for the statistics.</summary>
+    public int WindowRepairs { get; private set; }
+
+    /// <summary>Time spent searching windows for second solutions, for the statistics.</summary>
+    public TimeSpan WindowTime { get; private set; }
+
+    /// <summary>Every whole-board proof run so far: how long it took and what it found.</summary>
+    public List<Proof> Proofs { get; } = [];
 
     /// <summary>Why candidates were given up: too many paths left, short paths, effort, repairs run out.</summary>
     public Dictionary<string, int> Reasons { get; } = [];
@@ -122,29 +137,9 @@ public sealed class Generator
         {
             return null;
         }
-        for (var repair = 0; repair <= REPAIRS; repair++)
-        {
-            var paths = new List<int[]>();
-            foreach (var path in cover.Paths)
-            {
-                paths.Add([.. path]);
-            }
-            var puzzle = MakePuzzle(rows, cols, cells, paths);
-            var result = new Solver(puzzle) { Classic = o.Classic }.Solve(2, SolveMode.Count, o.EffortLimit);
-            if (result.Aborted || !result.Solved)
-            {
-                return Reject(result.Aborted ? "effort" : "no solution");
-            }
-            if (result.Unique)
-            {
-                return new GeneratedLevel(puzzle, [.. result.Solutions[0]], result);
-            }
-            if (repair == REPAIRS || !Repair(cover, cells, paths, result.Solutions[1], rng))
-            {
-                return Reject("not unique");
-            }
-        }
-        return Reject("not unique");
+        Candidates++;
+        var windows = o.Window > 0 ? new WindowCheck(rows, cols, o.Window, o.Classic, WINDOW_EFFORT) : null;
+        return MakeUnique(rows, cols, cells, cover, windows, o.MaxPairs, rng);
     }
 
     /// <summary>While there are too many paths, the shortest become holes (at the edge) or blocked cells, within a budget of cells.</summary>
@@ -214,7 +209,7 @@ public sealed class Generator
         return true;
     }
 
-    private bool Repair(PathCover cover, int[,] cells, List<int[]> ours, int[][] theirs, Rng rng)
+    private bool Repair(PathCover cover, int[,] cells, List<int[]> ours, int[][] theirs, Rng rng, int maxPairs)
     {
         var diff = Differences(ours, theirs);
         if (diff.Count == 0)
@@ -228,10 +223,18 @@ public sealed class Generator
             var path = cover.PathOf(cell);
             switch (rng.Next(4))
             {
-                case 0 when cover.Count < o.MaxPairs:
+                case 0 when cover.Count < maxPairs:
                     if (cover.SplitAt(cell, MIN_LENGTH))
                     {
                         return true;
+                    }
+                    break;
+                case 0 when o.Window > 0:
+                    // At the most pairs, a cut here is paid for by a join somewhere else.
+                    if (cover.SplitAt(cell, MIN_LENGTH))
+                    {
+                        cover.MergeDown(maxPairs, rng, 20);
+                        return cover.Count <= maxPairs && cover.ShortCount(MIN_LENGTH) == 0;
                     }
                     break;
                 case 1:

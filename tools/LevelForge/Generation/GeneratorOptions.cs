@@ -27,8 +27,20 @@ public sealed record GeneratorOptions
     /// <summary>Solver effort allowed per uniqueness proof before a candidate is given up.</summary>
     public long EffortLimit { get; init; } = 200_000;
 
+    /// <summary>Guesses the proof may need beyond forced moves before a unique candidate is given up (-1: any).</summary>
+    public long MaxBranches { get; init; } = -1;
+
     /// <summary>Proves uniqueness with the solver's classic rules, as the shipped set was made (see <see cref="Solving.Solver.Classic"/>).</summary>
     public bool Classic { get; init; }
+
+    /// <summary>
+    /// Side of the windows searched for a second solution before the whole-board proof (0: none). A window's answer
+    /// is repaired like the proof's, so the proof mostly meets candidates that are unique.
+    /// </summary>
+    public int Window { get; init; }
+
+    /// <summary>Repairs of second solutions found in windows before a candidate is given up.</summary>
+    public int WindowRepairs { get; init; } = 6;
 
     /// <summary>Fresh covers tried before the generator gives up.</summary>
     public int Attempts { get; init; } = 400;

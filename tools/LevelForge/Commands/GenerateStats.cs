@@ -1,0 +1,53 @@
+using System.Globalization;
+using LevelForge.Generation;
+
+namespace LevelForge.Commands;
+
+/// <summary>Where a run's candidates died and what its proofs cost: the figures to tune the generator by.</summary>
+public static class GenerateStats
+{
+    public static void Print(Generator[] generators, GeneratedLevel?[] levels, double coreSeconds, double cpuSeconds)
+    {
+        int made = 0, candidates = 0, repairs = 0;
+        var reasons = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var pairs = new SortedDictionary<int, int>();
+        var proofs = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        var windows = 0.0;
+        for (var i = 0; i < generators.Length; i++)
+        {
+            var generator = generators[i];
+            candidates += generator.Candidates;
+            repairs += generator.WindowRepairs;
+            windows += generator.WindowTime.TotalSeconds;
+            foreach (var (reason, n) in generator.Reasons)
+            {
+                reasons[reason] = reasons.GetValueOrDefault(reason) + n;
+            }
+            foreach (var proof in generator.Proofs)
+            {
+                if (!proofs.TryGetValue(proof.Outcome, out var times))
+                {
+                    proofs[proof.Outcome] = times = [];
+                }
+                times.Add(proof.Elapsed.TotalMilliseconds);
+            }
+            if (levels[i] is { } level)
+            {
+                made++;
+                pairs[level.Puzzle.PairCount] = pairs.GetValueOrDefault(level.Puzzle.PairCount) + 1;
+            }
+        }
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"levels per second per core: {made / coreSeconds:F3} by the clock ({coreSeconds:F0} core-seconds), {made / cpuSeconds:F3} by processor time ({cpuSeconds:F0} s)"));
+        Console.WriteLine(string.Create(c, $"candidates: {candidates}, {(made > 0 ? (double)candidates / made : 0):F1} per level; second solutions found in windows and repaired: {repairs} ({windows:F1} s in windows)"));
+        Console.WriteLine($"given up: {string.Join(", ", reasons.Select(r => $"{r.Key} {r.Value}"))}");
+        Console.WriteLine($"pairs of the levels made: {string.Join(", ", pairs.Select(p => $"{p.Key}: {p.Value}"))}");
+        foreach (var (outcome, times) in proofs.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            times.Sort();
+            Console.WriteLine(string.Create(c, $"proofs {outcome}: {times.Count}, median {At(times, 0.5):F1} ms, 90% {At(times, 0.9):F1} ms, 99% {At(times, 0.99):F1} ms, worst {times[^1]:F1} ms"));
+        }
+    }
+
+    private static double At(List<double> sorted, double share) => sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * share))];
+}
