@@ -31,10 +31,16 @@ rm -rf "$work"
 mkdir -p "$work"
 trap 'rm -rf "$work"' EXIT
 
-# What the runtime ships for debuggers, crash dumps, event tracing and other garbage collectors: the game loads none of it.
+# What the runtime ships beside the libraries the game loads: debugger and crash-dump support, event tracing,
+# the stand-by garbage collectors, and the natives of libraries the trimmed game no longer holds (QUIC, the
+# network security layer, compression, which only the reader of embedded debug symbols reaches and the release has
+# none). From the content: the source font the intro art is drawn from (the game draws text with the subsets in
+# fonts.json) and the licence texts, which travel in licences/ instead.
 strip_unused() {
     find "$1" -maxdepth 1 -type f \( -name '*.pdb' -o -name '*.dbg' -o -name 'createdump' -o -name 'createdump.exe' \
-        -o -name '*mscordaccore*' -o -name '*mscordbi*' -o -name 'Microsoft.DiaSymReader.Native.*' -o -name '*clrgc*' -o -name 'libcoreclrtraceptprovider.so' \) -delete
+        -o -name '*mscordaccore*' -o -name '*mscordbi*' -o -name 'Microsoft.DiaSymReader.Native.*' -o -name '*clrgc*' -o -name 'libcoreclrtraceptprovider.so' \
+        -o -name 'msquic.dll' -o -name '*System.Net.Security.Native.*' -o -name '*System.IO.Compression.Native.*' \) -delete
+    rm -f "$1/content/Fonts/NotoSans-Bold.ttf" "$1/content/Fonts/OFL.txt" "$1/content/Emoji/LICENSE.txt"
 }
 
 # The licence of every package the published game carries, read from the game's dependency file: the licence
