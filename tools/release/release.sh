@@ -31,18 +31,6 @@ rm -rf "$work"
 mkdir -p "$work"
 trap 'rm -rf "$work"' EXIT
 
-# What the runtime ships beside the libraries the game loads: debugger and crash-dump support, event tracing,
-# the stand-by garbage collectors, and the natives of libraries the trimmed game no longer holds (QUIC, the
-# network security layer, compression, which only the reader of embedded debug symbols reaches and the release has
-# none). From the content: the source font the intro art is drawn from (the game draws text with the subsets in
-# fonts.json) and the licence texts, which travel in licences/ instead.
-strip_unused() {
-    find "$1" -maxdepth 1 -type f \( -name '*.pdb' -o -name '*.dbg' -o -name 'createdump' -o -name 'createdump.exe' \
-        -o -name '*mscordaccore*' -o -name '*mscordbi*' -o -name 'Microsoft.DiaSymReader.Native.*' -o -name '*clrgc*' -o -name 'libcoreclrtraceptprovider.so' \
-        -o -name 'msquic.dll' -o -name '*System.Net.Security.Native.*' -o -name '*System.IO.Compression.Native.*' \) -delete
-    rm -f "$1/content/Fonts/NotoSans-Bold.ttf" "$1/content/Fonts/OFL.txt" "$1/content/Emoji/LICENSE.txt"
-}
-
 # The licence of every package the published game carries, read from the game's dependency file: the licence
 # file the package holds, else a text kept under packaging/licences (by package name, or the MIT text of
 # Microsoft's packages, which name their licence without shipping it), with any notices the package has.
@@ -94,7 +82,6 @@ for rid in "${rids[@]}"; do
     echo "Publishing $name"
     dotnet publish "$game" -c Release -r "$rid" --self-contained true -o "$stage/game" --artifacts-path "$work/build" \
         -p:DebugType=none -p:DebugSymbols=false -nologo -v quiet
-    strip_unused "$stage/game"
     copy_licences "$stage/game/Tessa.deps.json" "$stage/licences"
     if [ "$rid" = linux-x64 ]; then
         cp "$root/packaging/tessa.desktop" "$stage/"
