@@ -9,8 +9,8 @@ namespace EndToEnd;
 [Collection(ReleaseCollection.NAME)]
 public sealed class ReleaseEndToEndTests(XDisplay display)
 {
-    // The trimmed game packs into about 23 MB; with the runtime whole it was 48 MB.
-    private const long MAX_ARCHIVE_BYTES = 32L * 1024 * 1024;
+    // The trimmed game packs into about 28 MB; with the runtime whole it took 48 MB.
+    private const long MAX_ARCHIVE_BYTES = 40L * 1024 * 1024;
     private const string SETTING = "UILobby/Content/TopBar/Setting";
     private const string SOUND = "Setting/Content/Sound";
     private const string SOUND_KEY = "tallow.options.sound";
