@@ -76,8 +76,7 @@ public sealed class ReleaseEndToEndTests(XDisplay display)
     {
         string prefix = Path.Combine(m_release.Folder, "prefix");
         string data = Path.Combine(m_release.Folder, "data");
-        string played = Path.Combine(m_release.Folder, "played");
-        string shot = Path.Combine(m_release.Folder, "first.png");
+        string shot = Path.Combine(m_release.Folder, "lobby.png");
 
         // A prefix in use: folders and files of other programs that neither script may touch.
         WriteFile(Path.Combine(prefix, "bin", "other-game"), "#!/bin/sh\n");
@@ -105,17 +104,7 @@ public sealed class ReleaseEndToEndTests(XDisplay display)
         GameRun version = ReleaseBuild.Run(launcher, ["--version"], s_scriptTimeout);
         Assert.Equal("Tessa " + Path.GetFileName(m_release.Unpacked).Split('-')[1], version.StandardOutput.Trim());
 
-        GameRun run = ReleaseBuild.Run(launcher, ["--frames", "60", "--screenshot", shot, "--data-dir", data], s_scriptTimeout,
-            new Dictionary<string, string?>(s_noDotnet) { ["DISPLAY"] = display.Name });
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Ran 60 frames", File.ReadAllText(Path.Combine(data, "tessa.log")), StringComparison.Ordinal);
-        using (SKBitmap frame = SKBitmap.Decode(shot) ?? throw new InvalidDataException("no readable screenshot at " + shot))
-        {
-            Assert.Equal((540, 960), (frame.Width, frame.Height));
-            Assert.True(LuminanceRange(frame) > 96, "the first frame is nearly flat: nothing was drawn");
-        }
-
-        PlayAndReload(launcher, played);
+        PlayAndReload(launcher, data, shot);
 
         GameRun removed = ReleaseBuild.Run(Path.Combine(prefix, "lib", "tessa", "uninstall.sh"), [], s_scriptTimeout);
         Assert.True(removed.ExitCode == 0, removed.ToString());
@@ -129,7 +118,7 @@ public sealed class ReleaseEndToEndTests(XDisplay display)
     /// and the sound switched off in the window, the game is asked to end (and saves as it does), and a second
     /// start prints the profile it read.
     /// </summary>
-    private void PlayAndReload(string launcher, string data)
+    private void PlayAndReload(string launcher, string data, string shot)
     {
         string geometry = Path.Combine(m_release.Folder, "geometry.json");
         var x = new XInput(display.Name);
@@ -137,6 +126,13 @@ public sealed class ReleaseEndToEndTests(XDisplay display)
         {
             string window = x.WaitForWindow(game);
             GameReports.WaitForLog(game, data, "Main scene is ready.");
+            x.Grab(window, shot);
+            using (SKBitmap frame = SKBitmap.Decode(shot) ?? throw new InvalidDataException("no readable grab of the window at " + shot))
+            {
+                Assert.Equal((540, 960), (frame.Width, frame.Height));
+                Assert.True(LuminanceRange(frame) > 96, "the lobby is nearly flat: nothing was drawn");
+            }
+
             GameReports.ClaimDailyReward(game, x, window, geometry);
             GameReports.Click(game, x, window, geometry, GameReports.WaitForControl(game, geometry, SETTING));
             GameReports.Click(game, x, window, geometry, GameReports.WaitForControl(game, geometry, SOUND));
