@@ -82,17 +82,20 @@ fi
 printf '%s' "$made" | sed 's/^ //' >>"$prefix/$manifest"
 echo "f $manifest" >>"$prefix/$manifest"
 
-# The game itself, its licences and the uninstaller, in the game's own folder.
-(cd "$here/game" && find . -mindepth 1 -type d | sed 's|^\./||') | while IFS= read -r dir; do
-    make_dir "$home/$dir"
-done
-(cd "$here/game" && find . -type f | sed 's|^\./||') | while IFS= read -r file; do
-    add_file "$here/game/$file" "$home/$file"
-done
+# The game itself and its licences, in the game's own folder: the folders one by one, then the files of each tree
+# listed first and copied in one go (a copy per file took most of a minute), so a copy cut short is still taken back.
+add_tree() {
+    # $1: source folder, $2: its place relative to the prefix
+    make_dir "$2"
+    (cd "$1" && find . -mindepth 1 -type d | sed 's|^\./||') | while IFS= read -r dir; do
+        make_dir "$2/$dir"
+    done
+    (cd "$1" && find . -type f | sed "s|^\./|f $2/|") >>"$prefix/$manifest"
+    cp -R "$1/." "$prefix/$2/"
+}
+add_tree "$here/game" "$home"
 chmod 755 "$prefix/$home/Tessa"
-(cd "$here/licences" && find . -type f | sed 's|^\./||') | while IFS= read -r file; do
-    add_file "$here/licences/$file" "$home/licences/$file"
-done
+add_tree "$here/licences" "$home/licences"
 add_file "$here/uninstall.sh" "$home/uninstall.sh"
 chmod 755 "$prefix/$home/uninstall.sh"
 

@@ -26,16 +26,12 @@ fi
 
 # The list is read whole first: it is one of the files it names.
 list=$(cat "$manifest")
-printf '%s\n' "$list" | while IFS= read -r entry; do
-    case $entry in
-        "f "*)
-            path="$prefix/${entry#f }"
-            if [ -f "$path" ] || [ -L "$path" ]; then
-                rm -f "$path"
-            fi
-            ;;
-    esac
-done
+# The files that are still there go in one removal (one per file took seconds).
+printf '%s\n' "$list" | sed -n 's/^f //p' | while IFS= read -r file; do
+    if [ -f "$prefix/$file" ] || [ -L "$prefix/$file" ]; then
+        printf '%s\0' "$prefix/$file"
+    fi
+done | xargs -0 rm -f --
 # Folders go deepest first: the reverse of the order they were made in.
 printf '%s\n' "$list" | sed -n 's/^d //p' | sed '1!G;h;$!d' | while IFS= read -r dir; do
     if [ "$dir" = . ]; then

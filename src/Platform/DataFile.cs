@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 namespace Platform;
@@ -11,7 +12,6 @@ namespace Platform;
 /// </summary>
 public sealed class DataFile
 {
-    private readonly JsonSerializerOptions m_options;
     private readonly string m_what;
     private readonly string m_outcome;
 
@@ -20,20 +20,18 @@ public sealed class DataFile
 
     /// <param name="what">What the file holds, for the log ("The notification schedule").</param>
     /// <param name="outcome">What the service does without it ("started with no reminders").</param>
-    public DataFile(string path, JsonSerializerOptions options, string what, string outcome)
+    public DataFile(string path, string what, string outcome)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        ArgumentNullException.ThrowIfNull(options);
         Path = path;
-        m_options = options;
         m_what = what;
         m_outcome = outcome;
     }
 
     public string Path { get; }
 
-    /// <summary>The file read as <typeparamref name="T"/>; none when it is missing or damaged.</summary>
-    public T? Read<T>() where T : class, IDataFileContent
+    /// <summary>The file read as <typeparamref name="T"/> (its shape from <see cref="PlatformJson"/>); none when it is missing or damaged.</summary>
+    public T? Read<T>(JsonTypeInfo<T> shape) where T : class, IDataFileContent
     {
         AtomicFile.RemoveLeftover(Path);
         if (Directory.Exists(Path))
@@ -51,7 +49,7 @@ public sealed class DataFile
         T? content = null;
         try
         {
-            content = JsonSerializer.Deserialize<T>(File.ReadAllBytes(Path), m_options);
+            content = JsonSerializer.Deserialize(File.ReadAllBytes(Path), shape);
             fault = content is null ? "it holds null" : content.FindFault();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -68,14 +66,14 @@ public sealed class DataFile
         return null;
     }
 
-    public bool Write<T>(T value)
+    public bool Write<T>(T value, JsonTypeInfo<T> shape)
     {
         if (m_keepAsFound)
         {
             return false;
         }
 
-        if (AtomicFile.TryWrite(Path, JsonSerializer.SerializeToUtf8Bytes(value, m_options), out string error))
+        if (AtomicFile.TryWrite(Path, JsonSerializer.SerializeToUtf8Bytes(value, shape), out string error))
         {
             return true;
         }

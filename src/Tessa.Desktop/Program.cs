@@ -10,6 +10,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (!CommandLine.TryParse(args, out CommandLine options, out string error))
         {
             Console.Error.WriteLine("Tessa: " + error);

@@ -35,20 +35,29 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start(string? display, params string[] args)
+    public static GameProcess Start(string? display, params string[] args) => Launch(DotnetHost(), ["exec", AssemblyPath, .. args], display, null);
+
+    /// <summary>A program of its own (the installed release) rather than the built game on the tests' .NET host.</summary>
+    public static GameProcess StartProgram(string program, string? display, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Launch(program, args, display, environment);
+
+    private static GameProcess Launch(string program, IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string?>? environment)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(AssemblyPath);
         foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
+        }
+
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
         }
 
         if (display is null)

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text.Json;
 using SkiaSharp;
 using Xunit;
 
@@ -8,8 +9,15 @@ namespace EndToEnd;
 [Collection(ReleaseCollection.NAME)]
 public sealed class ReleaseEndToEndTests(XDisplay display)
 {
-    private const long MAX_ARCHIVE_BYTES = 100L * 1024 * 1024;
+    // The trimmed game packs into about 28 MB; with the runtime whole it took 48 MB.
+    private const long MAX_ARCHIVE_BYTES = 40L * 1024 * 1024;
+    private const string SETTING = "UILobby/Content/TopBar/Setting";
+    private const string SOUND = "Setting/Content/Sound";
+    private const string SOUND_KEY = "tallow.options.sound";
     private static readonly TimeSpan s_scriptTimeout = TimeSpan.FromMinutes(2);
+
+    // No .NET on the way: the installed program runs on its own runtime, whatever the tests' host has.
+    private static readonly Dictionary<string, string?> s_noDotnet = new() { ["DOTNET_ROOT"] = "/nonexistent", ["PATH"] = "/usr/bin:/bin" };
 
     private readonly ReleaseBuild m_release = ReleaseBuild.Shared;
 
@@ -33,29 +41,42 @@ public sealed class ReleaseEndToEndTests(XDisplay display)
             Assert.Equal((size, size), (icon.Width, icon.Height));
         }
 
-        // Self-contained, and nothing of another platform or of a debugger.
+        // Self-contained, and nothing of another platform, of a debugger or of what the trimmed game no longer holds.
         Assert.Contains("\"includedFrameworks\"", File.ReadAllText(Path.Combine(game, "Tessa.runtimeconfig.json")), StringComparison.Ordinal);
         string[] foreign = Directory.GetFiles(top, "*", SearchOption.AllDirectories)
             .Where(static f => f.EndsWith(".dylib", StringComparison.Ordinal) || f.EndsWith(".pdb", StringComparison.Ordinal) || f.EndsWith(".exe", StringComparison.Ordinal)
-                || Path.GetFileName(f) is "createdump" or "libraylib.dll" or "libSkiaSharp.dll" or "libHarfBuzzSharp.dll" || f.Contains("/runtimes/", StringComparison.Ordinal))
+                || Path.GetFileName(f) is "createdump" or "libraylib.dll" or "libSkiaSharp.dll" or "libHarfBuzzSharp.dll" or "libmscordbi.so" or "libclrgc.so"
+                    or "libSystem.IO.Compression.Native.so" or "libSystem.Net.Security.Native.so" or "System.Private.Xml.dll" or "NotoSans-Bold.ttf"
+                || f.Contains("/runtimes/", StringComparison.Ordinal))
             .ToArray();
         Assert.Empty(foreign);
 
-        // Every library package the game carries comes with its licence.
-        string deps = File.ReadAllText(Path.Combine(game, "Tessa.deps.json"));
-        foreach (string package in (string[])["Raylib-cs", "SkiaSharp", "HarfBuzzSharp", "System.Formats.Nrbf", "Microsoft.NETCore.App.Runtime.linux-x64"])
-        {
-            Assert.Contains(package + "/", deps, StringComparison.Ordinal);
-            Assert.NotEmpty(Directory.GetFiles(Path.Combine(top, "licences", package), "LICENSE*"));
-        }
+        // The game's folder holds what its dependency file lists and the host's own files, nothing more or less.
+        using JsonDocument deps = JsonDocument.Parse(File.ReadAllText(Path.Combine(game, "Tessa.deps.json")));
+        JsonElement libraries = deps.RootElement.GetProperty("libraries");
+        string[] listed = deps.RootElement.GetProperty("targets").EnumerateObject().Last().Value.EnumerateObject()
+            .SelectMany(static l => ((string[])["runtime", "native"]).SelectMany(s => l.Value.TryGetProperty(s, out JsonElement files) ? files.EnumerateObject().Select(static f => Path.GetFileName(f.Name)) : []))
+            .Concat(["Tessa", "Tessa.deps.json", "Tessa.runtimeconfig.json"])
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+        Assert.Equal(listed, Directory.GetFiles(game).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
+        // Every package the game carries, as the dependency file names them, comes with its licence.
+        string[] packages = libraries.EnumerateObject()
+            .Where(static l => l.Value.GetProperty("type").GetString() is "package" or "runtimepack")
+            .Select(static l => l.Name.Split('/')[0].Replace("runtimepack.", string.Empty, StringComparison.Ordinal))
+            .ToArray();
+        Assert.Superset(new HashSet<string> { "Raylib-cs", "SkiaSharp", "HarfBuzzSharp", "System.Formats.Nrbf", "Microsoft.NETCore.App.Runtime.linux-x64" }, packages.ToHashSet());
+        Assert.All(packages, package => Assert.NotEmpty(Directory.Exists(Path.Combine(top, "licences", package)) ? Directory.GetFiles(Path.Combine(top, "licences", package), "LICENSE*") : []));
     }
 
-    [DisplayFact]
-    public void The_game_installed_into_a_prefix_draws_its_first_frame_and_uninstalling_leaves_the_prefix_as_it_was()
+    [DisplayFact(needsXdotool: true)]
+    public void The_game_installed_into_a_prefix_plays_keeps_the_player_s_data_and_uninstalling_leaves_the_prefix_as_it_was()
     {
         string prefix = Path.Combine(m_release.Folder, "prefix");
         string data = Path.Combine(m_release.Folder, "data");
-        string shot = Path.Combine(m_release.Folder, "first.png");
+        string shot = Path.Combine(m_release.Folder, "lobby.png");
 
         // A prefix in use: folders and files of other programs that neither script may touch.
         WriteFile(Path.Combine(prefix, "bin", "other-game"), "#!/bin/sh\n");
@@ -83,21 +104,62 @@ public sealed class ReleaseEndToEndTests(XDisplay display)
         GameRun version = ReleaseBuild.Run(launcher, ["--version"], s_scriptTimeout);
         Assert.Equal("Tessa " + Path.GetFileName(m_release.Unpacked).Split('-')[1], version.StandardOutput.Trim());
 
-        // No .NET on the way: the installed program runs on its own runtime, whatever the tests' host has.
-        GameRun run = ReleaseBuild.Run(launcher, ["--frames", "60", "--screenshot", shot, "--data-dir", data], s_scriptTimeout,
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["DOTNET_ROOT"] = "/nonexistent", ["PATH"] = "/usr/bin:/bin" });
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Ran 60 frames", File.ReadAllText(Path.Combine(data, "tessa.log")), StringComparison.Ordinal);
-        using (SKBitmap frame = SKBitmap.Decode(shot) ?? throw new InvalidDataException("no readable screenshot at " + shot))
-        {
-            Assert.Equal((540, 960), (frame.Width, frame.Height));
-            Assert.True(LuminanceRange(frame) > 96, "the first frame is nearly flat: nothing was drawn");
-        }
+        PlayAndReload(launcher, data, shot);
 
         GameRun removed = ReleaseBuild.Run(Path.Combine(prefix, "lib", "tessa", "uninstall.sh"), [], s_scriptTimeout);
         Assert.True(removed.ExitCode == 0, removed.ToString());
         Assert.Equal(before, Snapshot(prefix));
         Assert.True(Directory.Exists(data), "the player's data went with the game");
+    }
+
+    /// <summary>
+    /// What the trimmed runtime has to carry for the game's own reflection: templates made into screens, the
+    /// preferences and the profile written and read back, the stand-ins' JSON files. The day's reward is claimed
+    /// and the sound switched off in the window, the game is asked to end (and saves as it does), and a second
+    /// start prints the profile it read.
+    /// </summary>
+    private void PlayAndReload(string launcher, string data, string shot)
+    {
+        string geometry = Path.Combine(m_release.Folder, "geometry.json");
+        var x = new XInput(display.Name);
+        using (GameProcess game = GameProcess.StartProgram(launcher, display.Name, s_noDotnet, "--country", "US", "--width", "540", "--height", "960", "--debug-geometry", geometry, "--data-dir", data))
+        {
+            string window = x.WaitForWindow(game);
+            GameReports.WaitForLog(game, data, "Main scene is ready.");
+            x.Grab(window, shot);
+            using (SKBitmap frame = SKBitmap.Decode(shot) ?? throw new InvalidDataException("no readable grab of the window at " + shot))
+            {
+                Assert.Equal((540, 960), (frame.Width, frame.Height));
+                Assert.True(LuminanceRange(frame) > 96, "the lobby is nearly flat: nothing was drawn");
+            }
+
+            GameReports.ClaimDailyReward(game, x, window, geometry);
+            GameReports.Click(game, x, window, geometry, GameReports.WaitForControl(game, geometry, SETTING));
+            GameReports.Click(game, x, window, geometry, GameReports.WaitForControl(game, geometry, SOUND));
+            game.Terminate();
+            GameRun quit = game.WaitForExit();
+            Assert.True(quit.ExitCode == 0, quit.ToString());
+        }
+
+        string prefs = Path.Combine(data, "prefs.json");
+        string stored = File.ReadAllText(prefs);
+        using (JsonDocument json = JsonDocument.Parse(stored))
+        {
+            Assert.Equal(0, json.RootElement.GetProperty(SOUND_KEY).GetProperty("int").GetInt32());
+        }
+
+        GameRun printed = ReleaseBuild.Run(launcher, ["--print-profile", "--data-dir", data], s_scriptTimeout, s_noDotnet);
+        Assert.True(printed.ExitCode == 0, printed.ToString());
+        using (JsonDocument profile = JsonDocument.Parse(printed.StandardOutput))
+        {
+            Assert.Equal(1, profile.RootElement.GetProperty("daysAttended").GetInt32());
+        }
+
+        // Read whole and kept as it was: nothing in it was taken for damage and put aside.
+        Assert.Equal(stored, File.ReadAllText(prefs));
+        Assert.Empty(Directory.GetFiles(data, "*" + Engine.DamagedFile.MARK + "*"));
+        using JsonDocument reminders = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "notifications.json")));
+        Assert.NotEmpty(reminders.RootElement.GetProperty("notifications").EnumerateArray());
     }
 
     private GameRun Script(string name, string prefix) =>

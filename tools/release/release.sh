@@ -31,12 +31,6 @@ rm -rf "$work"
 mkdir -p "$work"
 trap 'rm -rf "$work"' EXIT
 
-# What the runtime ships for debuggers, crash dumps, event tracing and other garbage collectors: the game loads none of it.
-strip_unused() {
-    find "$1" -maxdepth 1 -type f \( -name '*.pdb' -o -name '*.dbg' -o -name 'createdump' -o -name 'createdump.exe' \
-        -o -name '*mscordaccore*' -o -name '*mscordbi*' -o -name 'Microsoft.DiaSymReader.Native.*' -o -name '*clrgc*' -o -name 'libcoreclrtraceptprovider.so' \) -delete
-}
-
 # The licence of every package the published game carries, read from the game's dependency file: the licence
 # file the package holds, else a text kept under packaging/licences (by package name, or the MIT text of
 # Microsoft's packages, which name their licence without shipping it), with any notices the package has.
@@ -82,13 +76,38 @@ copy_licences() {
     cp "$root/packaging/licences/Apache-2.0.txt" "$into/emoji/Apache-2.0.txt"
 }
 
+# The PE subsystem of a Windows program: 2 is a windowed one, 3 one that opens a console.
+pe_subsystem() {
+    local header
+    header=$(od -An -t u4 -j 60 -N 4 "$1" | tr -d ' ')
+    od -An -t u2 -j $((header + 92)) -N 2 "$1" | tr -d ' '
+}
+
+# Only the runtime's own natives: a build for one platform that carries another's libraries was made wrongly.
+check_natives() {
+    local rid=$1 game=$2 foreign
+    case $rid in
+        linux-*) foreign=$(find "$game" -maxdepth 1 -type f \( -name '*.dylib' -o -name '*.exe' -o -name 'coreclr.dll' -o -name 'raylib.dll' \)) ;;
+        win-*) foreign=$(find "$game" -maxdepth 1 -type f \( -name '*.so' -o -name '*.dylib' \)) ;;
+        osx-*) foreign=$(find "$game" -maxdepth 1 -type f \( -name '*.so' -o -name '*.exe' \)) ;;
+    esac
+    if [ -n "$foreign" ]; then
+        echo "release.sh: the $rid build holds another platform's natives:" $foreign >&2
+        return 1
+    fi
+    if [[ $rid == win-* ]] && [ "$(pe_subsystem "$game/Tessa.exe")" != 2 ]; then
+        echo "release.sh: the $rid build of Tessa.exe is not a windowed program" >&2
+        return 1
+    fi
+}
+
 for rid in "${rids[@]}"; do
     name=tessa-$version-$rid
     stage=$work/$name
     echo "Publishing $name"
     dotnet publish "$game" -c Release -r "$rid" --self-contained true -o "$stage/game" --artifacts-path "$work/build" \
         -p:DebugType=none -p:DebugSymbols=false -nologo -v quiet
-    strip_unused "$stage/game"
+    check_natives "$rid" "$stage/game"
     copy_licences "$stage/game/Tessa.deps.json" "$stage/licences"
     if [ "$rid" = linux-x64 ]; then
         cp "$root/packaging/tessa.desktop" "$stage/"

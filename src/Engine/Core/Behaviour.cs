@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
@@ -155,6 +156,7 @@ public abstract class Behaviour : Component
     public Coroutine StartCoroutine(IEnumerator routine) => StartCoroutineNamed(routine, null);
 
     /// <summary>Starts the routine returned by the parameterless instance method <paramref name="methodName"/>.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     public Coroutine? StartCoroutine(string methodName)
     {
         System.Reflection.MethodInfo? method = GetType().GetMethod(

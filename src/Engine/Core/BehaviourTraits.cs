@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -21,6 +22,7 @@ internal sealed class BehaviourTraits
         HasLateUpdate = Overrides(t, "LateUpdate"),
     });
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     private static bool Overrides(Type type, string method)
     {
         MethodInfo? info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);

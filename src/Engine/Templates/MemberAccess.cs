@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -15,6 +16,8 @@ internal static class MemberAccess
     private static readonly ConcurrentDictionary<(Type, string), MemberInfo?> s_members = new();
     private static readonly ConcurrentDictionary<MemberInfo, Action<object, object?>> s_setters = new();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     public static MemberInfo? Find(Type type, string name) => s_members.GetOrAdd((type, name), static key =>
     {
         for (Type? t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)

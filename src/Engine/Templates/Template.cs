@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -48,6 +50,7 @@ public sealed class Template
     }
 
     /// <summary>Makes a copy of every root, in order.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     public GameObject[] InstantiateAll(Transform? parent = null)
     {
         var objects = new GameObject[Nodes.Length];

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
@@ -164,6 +165,7 @@ internal sealed class TemplateParser
         return node.Index;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     private void ParseTransform(TemplateNode node, JsonElement e, string path)
     {
         ExpectKind(e, JsonValueKind.Object, path);
@@ -390,6 +392,7 @@ internal sealed class TemplateParser
         return new ValuePlan.Event(type, [.. calls]);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     private MethodInfo? FindMethod(Type type, string name, Type? eventArgument, bool hasArgument, JsonElement arg, out object? argumentValue, string path)
     {
         argumentValue = null;

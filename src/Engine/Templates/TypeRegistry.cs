@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -64,6 +65,7 @@ public static class TypeRegistry
         return [.. matches];
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     private static void LoadReferencedAssemblies()
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -98,6 +100,7 @@ public static class TypeRegistry
     private static bool IsFramework(string name) =>
         name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal) || name is "mscorlib" or "netstandard";
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     private static Type[] Scan(string name)
     {
         var found = new List<Type>();

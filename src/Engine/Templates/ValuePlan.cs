@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -43,8 +44,11 @@ internal abstract class ValuePlan
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     public sealed class List(Type listType, Type elementType, ValuePlan[] items) : ValuePlan
     {
+        // A list field is made with its capacity; List<T> is the runtime's, so its constructors are kept by name.
+        [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
         public override object? Make(GameObject[] nodes)
         {
             if (listType.IsArray)
@@ -69,6 +73,8 @@ internal abstract class ValuePlan
     }
 
     /// <summary>A plain data object (a sound record, a reward) built member by member.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     public sealed class Object(Type type, MemberBinding[] members) : ValuePlan
     {
         private readonly ConstructorInfo? m_constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
@@ -88,6 +94,8 @@ internal abstract class ValuePlan
     }
 
     /// <summary>The calls an event field makes, bound to methods of components of the copy.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     public sealed class Event(Type eventType, EventCall[] calls) : ValuePlan
     {
         public override object? Make(GameObject[] nodes)

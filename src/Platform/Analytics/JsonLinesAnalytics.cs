@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 namespace Platform.Analytics;
@@ -20,7 +21,7 @@ public sealed class JsonLinesAnalytics : IAnalytics
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     // The file is read as JSON, never embedded in a page: offsets keep their "+" and texts their own letters.
-    private static readonly JsonSerializerOptions s_json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonTypeInfo<string> s_text = new PlatformJson(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }).String;
 
     private readonly string m_path;
     private readonly TimeProvider m_clock;
@@ -83,5 +84,5 @@ public sealed class JsonLinesAnalytics : IAnalytics
         stream.Write(s_utf8.GetBytes(line));
     }
 
-    private static string Quote(string text) => JsonSerializer.Serialize(text, s_json);
+    private static string Quote(string text) => JsonSerializer.Serialize(text, s_text);
 }

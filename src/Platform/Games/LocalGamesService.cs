@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 
 namespace Platform.Games;
@@ -14,9 +13,6 @@ public sealed class LocalGamesService : IGamesService, IDisposable
     public const string ACHIEVEMENTS_SCREEN = "Achievements";
     public const string LEADERBOARD_SCREEN = "Leaderboard";
     public const string DEFAULT_PLAYER_NAME = "Player";
-
-    // A null where the file has a list or a text is damage, not an empty value.
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, RespectNullableAnnotations = true };
 
     // A new leaderboard starts with these house players, so a lone player still sees where they stand.
     private static readonly (string Name, long Score)[] s_housePlayers =
@@ -37,11 +33,11 @@ public sealed class LocalGamesService : IGamesService, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(clock);
-        m_file = new DataFile(Path.Combine(dataFolder, FILE_NAME), s_json, "The games service's file", "started with no achievements or scores");
+        m_file = new DataFile(Path.Combine(dataFolder, FILE_NAME), "The games service's file", "started with no achievements or scores");
         m_clock = clock;
         m_answers = new AnswerQueue(world);
         LocalPlayerName = string.IsNullOrWhiteSpace(playerName) ? DEFAULT_PLAYER_NAME : playerName.Trim();
-        m_data = m_file.Read<GamesData>() ?? new GamesData();
+        m_data = m_file.Read(PlatformJson.Default.GamesData) ?? new GamesData();
     }
 
     /// <summary>Asked to show one of the service's screens, by template name.</summary>
@@ -196,7 +192,7 @@ public sealed class LocalGamesService : IGamesService, IDisposable
         }
     }
 
-    private bool Save() => m_file.Write(m_data);
+    private bool Save() => m_file.Write(m_data, PlatformJson.Default.GamesData);
 
     private List<AchievementState> CopyAchievements()
     {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 
 namespace Platform.Notifications;
 
@@ -11,9 +10,6 @@ public sealed class FileNotificationService : ILocalNotifications
 {
     public const string FILE_NAME = "notifications.json";
 
-    // A null where the schedule has a list or a text is damage, not an empty value.
-    private static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, RespectNullableAnnotations = true };
-
     private readonly DataFile m_file;
     private readonly TimeProvider m_clock;
     private readonly NotificationSchedule m_schedule;
@@ -25,10 +21,10 @@ public sealed class FileNotificationService : ILocalNotifications
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(clock);
-        m_file = new DataFile(Path.Combine(dataFolder, FILE_NAME), s_json, "The notification schedule", "started with no reminders");
+        m_file = new DataFile(Path.Combine(dataFolder, FILE_NAME), "The notification schedule", "started with no reminders");
         m_clock = clock;
         m_startedAt = clock.GetUtcNow();
-        m_schedule = m_file.Read<NotificationSchedule>() ?? new NotificationSchedule();
+        m_schedule = m_file.Read(PlatformJson.Default.NotificationSchedule) ?? new NotificationSchedule();
         FindNextFireTime();
     }
 
@@ -119,5 +115,5 @@ public sealed class FileNotificationService : ILocalNotifications
         }
     }
 
-    private void Save() => m_file.Write(m_schedule);
+    private void Save() => m_file.Write(m_schedule, PlatformJson.Default.NotificationSchedule);
 }

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Engine;
 using Platform;
 using Platform.Games;
@@ -126,10 +125,10 @@ public sealed class DamagedDataFileTests : IDisposable
         // One name byte short of the longest a folder takes, so the damaged name is too long to exist.
         string path = Path.Combine(Folder, new string('n', 250) + ".json");
         File.WriteAllText(path, "[1, 2");
-        var file = new DataFile(path, JsonSerializerOptions.Default, "The test file", "started afresh");
+        var file = new DataFile(path, "The test file", "started afresh");
 
-        Assert.Null(file.Read<NotificationSchedule>());
-        Assert.False(file.Write(new NotificationSchedule()));
+        Assert.Null(file.Read(PlatformJson.Default.NotificationSchedule));
+        Assert.False(file.Write(new NotificationSchedule(), PlatformJson.Default.NotificationSchedule));
 
         Assert.Equal("[1, 2", File.ReadAllText(path));
         Assert.Contains("could not be kept as", Assert.Single(Errors), StringComparison.Ordinal);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
@@ -57,6 +58,8 @@ internal static class FieldAccessors
     }
 
     /// <summary>A maker of new instances: the parameterless constructor when there is one, else an object with no constructor run.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2087", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
+    [UnconditionalSuppressMessage("Trimming", "IL2090", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     public static Func<T> Factory<T>()
         where T : class
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Engine;
@@ -122,6 +123,8 @@ internal static class JsonConverterCache
         return null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2055", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
     private static JsonConverter Make(Type definition, Type argument, params object[] constructorArguments) =>
         (JsonConverter)Activator.CreateInstance(definition.MakeGenericType(argument), constructorArguments)!;
 

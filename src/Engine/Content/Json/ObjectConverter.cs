@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
@@ -9,6 +10,8 @@ namespace Engine;
 /// its exact name. Unknown keys are skipped, missing keys leave fields as they are. The field map is built on
 /// first use and kept.
 /// </summary>
+[UnconditionalSuppressMessage("Trimming", "IL2090", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
+[UnconditionalSuppressMessage("Trimming", "IL2091", Justification = Trimming.GAME_TYPES_KEPT_WHOLE)]
 internal sealed class ObjectConverter<T> : JsonValueConverter<T>
 {
     private static readonly bool s_isValueType = typeof(T).IsValueType;

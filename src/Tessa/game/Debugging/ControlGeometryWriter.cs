@@ -187,5 +187,5 @@ public sealed class ControlGeometryWriter : Behaviour
         return string.Join('/', names);
     }
 
-    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text);
+    private static string Quote(string text) => System.Text.Json.JsonSerializer.Serialize(text, Platform.PlatformJson.Default.String);
 }
