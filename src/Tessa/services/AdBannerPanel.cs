@@ -98,7 +98,8 @@ public class AdBannerPanel : Behaviour
     /// </summary>
     private void ClearMarks()
     {
-        if (m_faces is not RectTransform faces || m_adMarkerText?.Transform.Parent is not RectTransform adPill || faces.Parent != adPill.Parent)
+        // The rectangle centres its faces under the marks; only the banner's row of faces can meet them.
+        if (!m_fillsBannerRoom || m_faces is not RectTransform faces || m_adMarkerText?.Transform.Parent is not RectTransform adPill || faces.Parent != adPill.Parent)
         {
             return;
         }

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Tessa.Tests.Ads;
 
-/// <summary>The banner's "Ad" mark covers none of its faces, whatever the word for it, and moves nothing it does not have to.</summary>
+/// <summary>The banner's "Ad" mark covers none of its faces, whatever the word for it, and moves nothing it does not have to: the rectangle, whose faces sit under the mark, stays centred.</summary>
 public sealed class BannerMarkTests
 {
     // Where content/UI/AdBanner.json places the faces and the name.
@@ -52,6 +52,29 @@ public sealed class BannerMarkTests
             }
 
             Assert.True(moved > 0, "No language has a mark long enough to move the faces: the check proves nothing.");
+        }
+        finally
+        {
+            TextTable.Instance?.Uninitialize();
+        }
+    }
+
+    [Fact]
+    public void The_rectangle_keeps_its_faces_and_name_centred_under_a_long_mark()
+    {
+        using var f = new AdsFixture(AdsFixture.Settings());
+        Assert.NotNull(TessaSetting.LoadAsset());
+        Resources.Load<Template>("Prefabs/Systems/TableManager")!.Instantiate().GetComponent<TableManager>()!.Initialize();
+        try
+        {
+            Assert.True(TextTable.Instance!.SetLanguage(SystemLanguage.Vietnamese));
+            f.Run(1f);
+            f.Ads.ShowMiddle();
+            f.Run(1f);
+            AdBannerPanel middle = f.Ui!.GameObject.GetComponentInChildren<AdBannerPanel>()!;
+            Transform card = middle.Transform.Find("Card")!;
+            Assert.Equal(0f, ((RectTransform)card.Find("Faces")!).AnchoredPosition.X);
+            Assert.Equal(0f, ((RectTransform)card.Find("Title")!).AnchoredPosition.X);
         }
         finally
         {
