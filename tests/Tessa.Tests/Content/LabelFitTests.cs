@@ -17,8 +17,8 @@ public sealed class LabelFitTests : IDisposable
     // Below this share of its design size a label reads as a footnote beside its neighbours.
     private const float FLOOR = 0.75f;
 
-    // Half a unit either way is rounding, not overflow.
-    private const float SLACK = 1f;
+    // Blocks are measured in whole pixels: a couple of pixels over is rounding, not overflow.
+    private const float SLACK_PIXELS = 2f;
 
     private static readonly (string Name, string[] Args)[] s_screens =
     [
@@ -45,9 +45,14 @@ public sealed class LabelFitTests : IDisposable
         VectorArt.Rasterizer = NullVectorRasterizer.Instance;
     }
 
-    [Fact]
-    public void Every_label_keeps_a_readable_size_inside_its_box_in_every_language()
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Every_label_keeps_a_readable_size_inside_its_box_in_every_language(int width, int height)
     {
+        m_game.Host.Backend.ScreenWidth = width;
+        m_game.Host.Backend.ScreenHeight = height;
         LaunchOptions.OpenUi = "Pause";
         m_game.Load("Gallery");
         m_game.Run(1f);
@@ -86,11 +91,12 @@ public sealed class LabelFitTests : IDisposable
                 string where = language + " " + PathOf(text.Transform) + " \"" + text.PlainText + "\"";
                 float design = text.BestFit ? MathF.Max(text.ResizeTextMinSize, text.ResizeTextMaxSize) : text.FontSize;
                 RectF box = text.RectTransform.Rect;
+                float slack = SLACK_PIXELS / (text.Canvas?.ScaleFactor ?? 1f);
                 if (text.AppliedFontSize < design * FLOOR)
                 {
                     faults.Append(where).Append(": ").Append(text.AppliedFontSize).Append(" of ").Append(design).AppendLine();
                 }
-                else if (text.TextSize.X > box.Width + SLACK || (text.HorizontalOverflow == HorizontalWrapMode.Wrap && text.TextSize.Y > box.Height + SLACK))
+                else if (text.TextSize.X > box.Width + slack || (text.HorizontalOverflow == HorizontalWrapMode.Wrap && text.TextSize.Y > box.Height + slack))
                 {
                     faults.Append(where).Append(": ").Append(text.TextSize).Append(" in ").Append(box.Width).Append('x').Append(box.Height).AppendLine();
                 }
