@@ -8,8 +8,8 @@ namespace Tessa.Tests.Layout;
 
 /// <summary>
 /// In Arabic the HUD reads from the right: the counters, the stars and the buttons are mirrored across their rows
-/// (pause to the right, hint's badge to its left), and they come back to their authored places in a left-to-right
-/// language.
+/// (pause to the right, hint's badge to its left, the undo arrow turned), and they come back to their authored
+/// places in a left-to-right language.
 /// </summary>
 public sealed class ReadingOrderTests : IDisposable
 {
@@ -40,11 +40,13 @@ public sealed class ReadingOrderTests : IDisposable
         Assert.Equal(-pause, CentreX(hud, "Top/Pause"), 0.5f);
         Assert.True(CentreX(hud, "Top/Pause") > width / 4f, "The pause button sits at the right");
         Assert.Equal(-badge, CentreX(hud, "Bottom/Hint/Badge") - CentreX(hud, "Bottom/Hint"), 0.5f);
+        Assert.Equal(-1f, hud.ContentTransform.Find("Bottom/Undo/Icon")!.LocalScale.X);
 
         Assert.True(TextTable.Instance.SetLanguage(SystemLanguage.English));
         m_fixture.Run(0.1f);
         Assert.Equal(english, order.Select(p => CentreX(hud, p)));
         Assert.Equal(pause, CentreX(hud, "Top/Pause"));
+        Assert.Equal(1f, hud.ContentTransform.Find("Bottom/Undo/Icon")!.LocalScale.X);
     }
 
     /// <summary>The centre of a rectangle across the HUD, from the HUD's middle, in canvas units.</summary>

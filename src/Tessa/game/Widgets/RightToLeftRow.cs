@@ -8,10 +8,13 @@ namespace Tessa;
 /// Lays a row of controls out for a right-to-left language: each child's place is mirrored across the row's
 /// centre (anchors, pivot and offset), so the first item of the row is read first from the right. The row is
 /// authored left to right; the authored places come back when the language turns left to right again.
-/// Put it on rows whose children nothing else moves sideways.
+/// Icons that point along the line of reading (undo, reset) are named in <see cref="m_flipped"/> and turned
+/// to face the other way. Put it on rows whose children nothing else moves sideways.
 /// </summary>
 public class RightToLeftRow : Behaviour
 {
+    protected Transform[] m_flipped = [];
+
     private readonly List<(RectTransform Child, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position)> m_authored = [];
     private TextTable.OnUpdateLanguageCallback? m_onUpdateLanguage;
     private bool m_mirrored;
@@ -70,6 +73,16 @@ public class RightToLeftRow : Behaviour
             child.AnchorMax = mirrored ? new Vector2(1f - min.X, max.Y) : max;
             child.Pivot = mirrored ? new Vector2(1f - pivot.X, pivot.Y) : pivot;
             child.AnchoredPosition = mirrored ? new Vector2(-position.X, position.Y) : position;
+        }
+
+        for (int i = 0; i < m_flipped.Length; i++)
+        {
+            Transform icon = m_flipped[i];
+            if (IsValid(icon))
+            {
+                Vector3 scale = icon.LocalScale;
+                icon.LocalScale = new Vector3(MathF.Abs(scale.X) * (mirrored ? -1f : 1f), scale.Y, scale.Z);
+            }
         }
     }
 }
