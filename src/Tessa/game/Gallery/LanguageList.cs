@@ -85,7 +85,7 @@ public sealed class LanguageList : Behaviour
         if (row.Find("Line")?.GameObject.GetComponent<Text>() is { } text)
         {
             text.Content = line;
-            if (IsRightToLeft(language))
+            if (RightToLeftRow.IsRightToLeft(language))
             {
                 text.Alignment = TextAnchor.MiddleRight;
             }
@@ -103,6 +103,4 @@ public sealed class LanguageList : Behaviour
             DrawLayer.Lift(text.RectTransform, rowTopLeft, m_texts);
         }
     }
-
-    private static bool IsRightToLeft(SystemLanguage language) => language is SystemLanguage.Arabic or SystemLanguage.Hebrew;
 }
