@@ -178,6 +178,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 Rl.SetMusicVolume(music, volume);
                 Rl.SetMusicPitch(music, pitch);
                 Rl.PlayMusicStream(music);
+
+                // Filled here rather than at the feed thread's next look, so music starts as promptly as a sound.
+                Rl.UpdateMusicStream(music);
                 if (m_paused)
                 {
                     Rl.PauseMusicStream(music);
