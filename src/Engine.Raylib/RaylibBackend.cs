@@ -75,7 +75,17 @@ public sealed class RaylibBackend : IBackend
         }
 
         RaylibLog.Install();
-        if (!OpenWindow(settings))
+        bool opened;
+        try
+        {
+            opened = OpenWindow(settings);
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
+
+        if (!opened)
         {
             return null;
         }
@@ -150,7 +160,9 @@ public sealed class RaylibBackend : IBackend
         }
 
         Rl.SetConfigFlags(flags);
+        RaylibLog.OpeningWindow = true;
         Rl.InitWindow(settings.Width, settings.Height, settings.Title);
+        RaylibLog.OpeningWindow = false;
         if (!Rl.IsWindowReady())
         {
             Debug.LogError("Could not open the game window.");

@@ -17,10 +17,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public const int MAX_COPIES = 16;
 
     /// <summary>
-    /// Frames in each half of a music stream's buffer: about 0.19 s, so the feed thread may be held up (a
-    /// collection stops it too) without the stream running empty. raylib's default is one device period.
+    /// Frames in each half of a music stream's buffer: about 0.37 s, so the feed thread may be held up for as
+    /// long (a blocking collection stops it too) without the stream running empty. A half is decoded in one go
+    /// while raylib's mixer waits, a millisecond or two. raylib's default is one device period.
     /// </summary>
-    public const int STREAM_BUFFER_FRAMES = 8192;
+    public const int STREAM_BUFFER_FRAMES = 16384;
 
     /// <summary>How often the feed thread looks for a stream half that has played out; far less than a half lasts.</summary>
     public const double FEED_SECONDS = 0.02;
