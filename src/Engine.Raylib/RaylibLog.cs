@@ -71,7 +71,7 @@ internal static class RaylibLog
         }
     }
 
-    public static bool IsWindowFailure(string message)
+    private static bool IsWindowFailure(string message)
     {
         for (int i = 0; i < s_windowFailures.Length; i++)
         {
