@@ -5,10 +5,13 @@ namespace Engine.Raylib;
 /// <summary>
 /// Asks the X server, before raylib does, whether an OpenGL window can be had and whether it can be
 /// multisampled. raylib carries on into OpenGL after a failed window and crashes, so a missing display or
-/// missing GL must be found here and reported instead.
+/// missing GL must be found here and reported instead. The connection stays open until the window is up:
+/// an X server that has just lost its last client resets, and a window asked for during the reset fails.
 /// </summary>
 internal static partial class DisplayProbe
 {
+    private static IntPtr s_held;
+
     private const string X11 = "libX11.so.6";
     private const string GL = "libGL.so.1";
 
@@ -48,13 +51,27 @@ internal static partial class DisplayProbe
             return new DisplayReport(false, false, string.IsNullOrEmpty(name) ? "no X display (DISPLAY is not set)" : "the X display " + name + " cannot be reached");
         }
 
-        try
+        DisplayReport report = CheckGl(display);
+        if (report.CanOpenWindow)
         {
-            return CheckGl(display);
+            Release();
+            s_held = display;
         }
-        finally
+        else
         {
             _ = XCloseDisplay(display);
+        }
+
+        return report;
+    }
+
+    /// <summary>Closes the connection the last check kept, once the window has its own.</summary>
+    public static void Release()
+    {
+        if (s_held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(s_held);
+            s_held = IntPtr.Zero;
         }
     }
 

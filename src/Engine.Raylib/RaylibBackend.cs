@@ -75,7 +75,17 @@ public sealed class RaylibBackend : IBackend
         }
 
         RaylibLog.Install();
-        if (!OpenWindow(settings))
+        bool opened;
+        try
+        {
+            opened = OpenWindow(settings);
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
+
+        if (!opened)
         {
             return null;
         }
@@ -150,7 +160,9 @@ public sealed class RaylibBackend : IBackend
         }
 
         Rl.SetConfigFlags(flags);
+        RaylibLog.OpeningWindow = true;
         Rl.InitWindow(settings.Width, settings.Height, settings.Title);
+        RaylibLog.OpeningWindow = false;
         if (!Rl.IsWindowReady())
         {
             Debug.LogError("Could not open the game window.");
@@ -162,9 +174,7 @@ public sealed class RaylibBackend : IBackend
 
     private static bool OpenAudio()
     {
-        AlsaMessages.Silence();
-        Rl.InitAudioDevice();
-        if (Rl.IsAudioDeviceReady())
+        if (SoundCard.Open())
         {
             return true;
         }
@@ -240,9 +250,6 @@ public sealed class RaylibBackend : IBackend
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, IDLE_SLICE_SECONDS)));
             }
 
-            // A music stream holds about a third of a second of sound, and a resting frame's wait comes close to
-            // that on a busy machine: the stream is topped up in every slice so the music never runs dry.
-            Audio.Device.Update();
             Rl.PollInputEvents();
             if (left <= IDLE_SLICE_SECONDS || InputStamp() != input || Rl.GetMouseWheelMove() != 0f
                 || Rl.IsWindowResized() || WindowState() != m_windowState)
@@ -396,6 +403,13 @@ public sealed class RaylibBackend : IBackend
         m_textures.UnloadAll();
         if (m_audio)
         {
+            // The engine's voices go before the device they play on: a stream still fed or mixed after the
+            // device has closed reads freed memory.
+            if (Audio.Device is RaylibAudioDevice)
+            {
+                Audio.Shutdown();
+            }
+
             Rl.CloseAudioDevice();
         }
 

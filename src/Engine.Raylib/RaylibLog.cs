@@ -12,7 +12,21 @@ internal static class RaylibLog
 {
     private const string PREFIX = "raylib: ";
 
+    // What raylib says when its window could not be made. It goes on into OpenGL regardless, through
+    // function pointers that were never loaded, and the process dies on a call to address zero.
+    private static readonly string[] s_windowFailures =
+    [
+        "GLFW: Failed to initialize GLFW",
+        "GLFW: Failed to get primary monitor",
+        "GLFW: Failed to initialize Window",
+        "PLATFORM: Failed to initialize graphics device",
+        "PLATFORM: Failed to initialize graphic device",
+    ];
+
     private static bool s_installed;
+
+    /// <summary>Set on the main thread while raylib makes the window.</summary>
+    public static bool OpeningWindow { get; set; }
 
     public static unsafe void Install()
     {
@@ -33,6 +47,11 @@ internal static class RaylibLog
         try
         {
             string message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if (OpeningWindow && IsWindowFailure(message))
+            {
+                EndWithoutWindow(message);
+            }
+
             switch ((TraceLogLevel)level)
             {
                 case TraceLogLevel.Warning:
@@ -50,5 +69,26 @@ internal static class RaylibLog
         {
             Console.Error.WriteLine(PREFIX + "a log line could not be read: " + e.Message);
         }
+    }
+
+    private static bool IsWindowFailure(string message)
+    {
+        for (int i = 0; i < s_windowFailures.Length; i++)
+        {
+            if (message.StartsWith(s_windowFailures[i], StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // raylib must not be returned to, so the game ends here, as it does when the display is found missing
+    // before raylib is asked: nothing has been played yet, so nothing is lost.
+    private static void EndWithoutWindow(string message)
+    {
+        Debug.LogError("Could not open the game window: " + message + ".");
+        Environment.Exit(1);
     }
 }

@@ -7,8 +7,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The sound card through raylib. Short clips are decoded once and played as sound copies, so one-shots of a
-/// clip overlap; streamed clips and looping voices are music streams read from a native copy of the file
-/// and fed every frame. Without a sound device it says so once and keeps time silently like the null device.
+/// clip overlap and start at the next mix; streamed clips and looping voices are music streams read from a
+/// native copy of the file and kept full by a thread of their own, so a late frame never empties them.
+/// Without a sound device it says so once and keeps time silently like the null device.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
@@ -16,11 +17,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public const int MAX_COPIES = 16;
 
     /// <summary>
-    /// Frames in each half of a music stream's buffer: about 0.19 s, so a frame that comes late (a scene
-    /// loading, a collection) does not leave the stream empty. raylib's default is one device period.
+    /// Frames in each half of a music stream's buffer: about 0.37 s, so the feed thread may be held up for as
+    /// long (a blocking collection stops it too) without the stream running empty. A half is decoded in one go
+    /// while raylib's mixer waits, a millisecond or two. raylib's default is one device period.
     /// </summary>
-    public const int STREAM_BUFFER_FRAMES = 8192;
+    public const int STREAM_BUFFER_FRAMES = 16384;
 
+    /// <summary>How often the feed thread looks for a stream half that has played out; far less than a half lasts.</summary>
+    public const double FEED_SECONDS = 0.02;
+
+    // Guards the voices and every raylib call on a stream: the feed thread decodes into the streams while the
+    // game's thread starts, changes and frees them.
+    private readonly Lock m_lock = new();
+    private readonly StreamFeeder? m_feeder;
     private readonly VoiceSlots<Voice> m_voices = new();
     private readonly List<RaylibClip> m_clips = [];
     private readonly NullAudioDevice? m_silent;
@@ -34,9 +43,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (!Rl.IsAudioDeviceReady())
         {
-            AlsaMessages.Silence();
-            Rl.InitAudioDevice();
-            m_ownsDevice = Rl.IsAudioDeviceReady();
+            m_ownsDevice = SoundCard.Open();
         }
 
         if (!Rl.IsAudioDeviceReady())
@@ -47,6 +54,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
 
         Rl.SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
+        m_feeder = new StreamFeeder(FeedStreams, TimeSpan.FromSeconds(FEED_SECONDS));
     }
 
     public bool IsAudible => m_silent is null && !m_disposed;
@@ -79,14 +87,17 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 return;
             }
 
-            m_paused = value;
-            double now = Now();
-            for (int slot = 0; slot < m_voices.Capacity; slot++)
+            lock (m_lock)
             {
-                if (m_voices.IsUsed(slot) && !m_voices[slot].Paused)
+                m_paused = value;
+                double now = Now();
+                for (int slot = 0; slot < m_voices.Capacity; slot++)
                 {
-                    ref Voice v = ref m_voices[slot];
-                    Hold(ref v, value, now);
+                    if (m_voices.IsUsed(slot) && !m_voices[slot].Paused)
+                    {
+                        ref Voice v = ref m_voices[slot];
+                        Hold(ref v, value, now);
+                    }
                 }
             }
         }
@@ -105,263 +116,292 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public void Unload(AudioClip clip)
     {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (m_silent is not null)
+        lock (m_lock)
         {
-            m_silent.Unload(clip);
-            return;
-        }
-
-        if (clip.BackendHandle is not RaylibClip data || !m_clips.Contains(data))
-        {
-            return;
-        }
-
-        for (int slot = 0; slot < m_voices.Capacity; slot++)
-        {
-            if (m_voices.IsUsed(slot) && ReferenceEquals(m_voices[slot].Data, data))
+            ArgumentNullException.ThrowIfNull(clip);
+            if (m_silent is not null)
             {
-                Release(slot);
+                m_silent.Unload(clip);
+                return;
             }
-        }
 
-        Free(data);
-        m_clips.Remove(data);
+            if (clip.BackendHandle is not RaylibClip data || !m_clips.Contains(data))
+            {
+                return;
+            }
+
+            for (int slot = 0; slot < m_voices.Capacity; slot++)
+            {
+                if (m_voices.IsUsed(slot) && ReferenceEquals(m_voices[slot].Data, data))
+                {
+                    Release(slot);
+                }
+            }
+
+            Free(data);
+            m_clips.Remove(data);
+        }
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        ArgumentNullException.ThrowIfNull(clip);
-        if (m_silent is not null)
+        lock (m_lock)
         {
-            return m_silent.Play(clip, volume, pitch, loop);
-        }
+            ArgumentNullException.ThrowIfNull(clip);
+            if (m_silent is not null)
+            {
+                return m_silent.Play(clip, volume, pitch, loop);
+            }
 
-        RaylibClip? data = GetOrLoad(clip);
-        if (data is null)
-        {
-            return 0;
-        }
-
-        var voice = new Voice { Data = data, Loop = loop, Pitch = pitch, Since = Now(), Held = m_paused };
-        if (loop || clip.Streamed)
-        {
-            // A sound copy cannot loop without a gap; a stream wraps seamlessly.
-            if (!EnsureNative(data))
+            RaylibClip? data = GetOrLoad(clip);
+            if (data is null)
             {
                 return 0;
             }
 
-            Music music = Rl.LoadMusicStreamFromMemory(data.FileType, data.Native, data.NativeSize);
-            if (!Rl.IsMusicValid(music))
+            var voice = new Voice { Data = data, Loop = loop, Pitch = pitch, Since = Now(), Held = m_paused };
+            if (loop || clip.Streamed)
             {
-                Debug.LogError("Couldn't open the sound " + clip.Name + " as a stream.");
-                return 0;
+                // A sound copy cannot loop without a gap; a stream wraps seamlessly.
+                if (!EnsureNative(data))
+                {
+                    return 0;
+                }
+
+                Music music = Rl.LoadMusicStreamFromMemory(data.FileType, data.Native, data.NativeSize);
+                if (!Rl.IsMusicValid(music))
+                {
+                    Debug.LogError("Couldn't open the sound " + clip.Name + " as a stream.");
+                    return 0;
+                }
+
+                music.Looping = loop;
+                Rl.SetMusicVolume(music, volume);
+                Rl.SetMusicPitch(music, pitch);
+                Rl.PlayMusicStream(music);
+
+                // Filled here rather than at the feed thread's next look, so music starts as promptly as a sound.
+                Rl.UpdateMusicStream(music);
+                if (m_paused)
+                {
+                    Rl.PauseMusicStream(music);
+                }
+
+                voice.IsMusic = true;
+                voice.Music = music;
+            }
+            else
+            {
+                if (!TakeCopy(data, out Sound copy))
+                {
+                    return 0;
+                }
+
+                Rl.SetSoundVolume(copy, volume);
+                Rl.SetSoundPitch(copy, pitch);
+                Rl.PlaySound(copy);
+                if (m_paused)
+                {
+                    Rl.PauseSound(copy);
+                }
+
+                voice.Sound = copy;
             }
 
-            music.Looping = loop;
-            Rl.SetMusicVolume(music, volume);
-            Rl.SetMusicPitch(music, pitch);
-            Rl.PlayMusicStream(music);
-            if (m_paused)
-            {
-                Rl.PauseMusicStream(music);
-            }
-
-            voice.IsMusic = true;
-            voice.Music = music;
+            return m_voices.Add(voice);
         }
-        else
-        {
-            if (!TakeCopy(data, out Sound copy))
-            {
-                return 0;
-            }
-
-            Rl.SetSoundVolume(copy, volume);
-            Rl.SetSoundPitch(copy, pitch);
-            Rl.PlaySound(copy);
-            if (m_paused)
-            {
-                Rl.PauseSound(copy);
-            }
-
-            voice.Sound = copy;
-        }
-
-        return m_voices.Add(voice);
     }
 
     public void Stop(int voice)
     {
-        if (m_silent is not null)
+        lock (m_lock)
         {
-            m_silent.Stop(voice);
-        }
-        else if (m_voices.TryGetSlot(voice, out int slot))
-        {
-            Release(slot);
+            if (m_silent is not null)
+            {
+                m_silent.Stop(voice);
+            }
+            else if (m_voices.TryGetSlot(voice, out int slot))
+            {
+                Release(slot);
+            }
         }
     }
 
     public void SetPaused(int voice, bool paused)
     {
-        if (m_silent is not null)
+        lock (m_lock)
         {
-            m_silent.SetPaused(voice, paused);
-            return;
-        }
+            if (m_silent is not null)
+            {
+                m_silent.SetPaused(voice, paused);
+                return;
+            }
 
-        if (!Find(voice, out int slot) || m_voices[slot].Paused == paused)
-        {
-            return;
-        }
+            if (!Find(voice, out int slot) || m_voices[slot].Paused == paused)
+            {
+                return;
+            }
 
-        ref Voice v = ref m_voices[slot];
-        if (!m_paused)
-        {
-            Hold(ref v, paused, Now());
-        }
+            ref Voice v = ref m_voices[slot];
+            if (!m_paused)
+            {
+                Hold(ref v, paused, Now());
+            }
 
-        v.Paused = paused;
+            v.Paused = paused;
+        }
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (m_silent is not null)
+        lock (m_lock)
         {
-            m_silent.SetVolume(voice, volume);
-        }
-        else if (Find(voice, out int slot))
-        {
-            ref Voice v = ref m_voices[slot];
-            if (v.IsMusic)
+            if (m_silent is not null)
             {
-                Rl.SetMusicVolume(v.Music, volume);
+                m_silent.SetVolume(voice, volume);
             }
-            else
+            else if (Find(voice, out int slot))
             {
-                Rl.SetSoundVolume(v.Sound, volume);
+                ref Voice v = ref m_voices[slot];
+                if (v.IsMusic)
+                {
+                    Rl.SetMusicVolume(v.Music, volume);
+                }
+                else
+                {
+                    Rl.SetSoundVolume(v.Sound, volume);
+                }
             }
         }
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (m_silent is not null)
+        lock (m_lock)
         {
-            m_silent.SetPitch(voice, pitch);
-        }
-        else if (Find(voice, out int slot))
-        {
-            ref Voice v = ref m_voices[slot];
-            double now = Now();
-            v.Offset = Position(in v, now);
-            v.Since = now;
-            v.Pitch = pitch;
-            if (v.IsMusic)
+            if (m_silent is not null)
             {
-                Rl.SetMusicPitch(v.Music, pitch);
+                m_silent.SetPitch(voice, pitch);
             }
-            else
+            else if (Find(voice, out int slot))
             {
-                Rl.SetSoundPitch(v.Sound, pitch);
+                ref Voice v = ref m_voices[slot];
+                double now = Now();
+                v.Offset = Position(in v, now);
+                v.Since = now;
+                v.Pitch = pitch;
+                if (v.IsMusic)
+                {
+                    Rl.SetMusicPitch(v.Music, pitch);
+                }
+                else
+                {
+                    Rl.SetSoundPitch(v.Sound, pitch);
+                }
             }
         }
     }
 
     public void SetLoop(int voice, bool loop)
     {
-        if (m_silent is not null)
+        lock (m_lock)
         {
-            m_silent.SetLoop(voice, loop);
-        }
-        else if (Find(voice, out int slot))
-        {
-            // A stream reads its flag on every feed; a sound copy is restarted by Update when it ends.
-            ref Voice v = ref m_voices[slot];
-            v.Loop = loop;
-            v.Music.Looping = loop;
+            if (m_silent is not null)
+            {
+                m_silent.SetLoop(voice, loop);
+            }
+            else if (Find(voice, out int slot))
+            {
+                // A stream reads its flag on every feed; a sound copy is restarted by Update when it ends.
+                ref Voice v = ref m_voices[slot];
+                v.Loop = loop;
+                v.Music.Looping = loop;
+            }
         }
     }
 
     public VoiceState GetState(int voice)
     {
-        if (m_silent is not null)
+        lock (m_lock)
         {
-            return m_silent.GetState(voice);
-        }
+            if (m_silent is not null)
+            {
+                return m_silent.GetState(voice);
+            }
 
-        if (!Find(voice, out int slot))
-        {
-            return VoiceState.Stopped;
-        }
+            if (!Find(voice, out int slot))
+            {
+                return VoiceState.Stopped;
+            }
 
-        return m_voices[slot].Paused || m_paused ? VoiceState.Paused : VoiceState.Playing;
+            return m_voices[slot].Paused || m_paused ? VoiceState.Paused : VoiceState.Playing;
+        }
     }
 
     public float GetTime(int voice)
     {
-        if (m_silent is not null)
+        lock (m_lock)
         {
-            return m_silent.GetTime(voice);
-        }
-
-        if (!Find(voice, out int slot))
-        {
-            return 0f;
-        }
-
-        ref Voice v = ref m_voices[slot];
-        if (v.IsMusic)
-        {
-            return Rl.GetMusicTimePlayed(v.Music);
-        }
-
-        return (float)Math.Min(Position(in v, Now()), v.Data.Clip.Length);
-    }
-
-    /// <summary>Streams seek; a decoded sound copy cannot, and keeps playing where it is.</summary>
-    public void Seek(int voice, float seconds)
-    {
-        if (m_silent is not null)
-        {
-            m_silent.Seek(voice, seconds);
-        }
-        else if (Find(voice, out int slot) && m_voices[slot].IsMusic)
-        {
-            ref Voice v = ref m_voices[slot];
-            Rl.SeekMusicStream(v.Music, Math.Clamp(seconds, 0f, v.Data.Clip.Length));
-        }
-    }
-
-    public void Update()
-    {
-        if (m_silent is not null)
-        {
-            m_silent.Update();
-            return;
-        }
-
-        if (m_disposed)
-        {
-            return;
-        }
-
-        for (int slot = 0; slot < m_voices.Capacity; slot++)
-        {
-            if (!m_voices.IsUsed(slot) || m_voices[slot].Paused || m_paused)
+            if (m_silent is not null)
             {
-                continue;
+                return m_silent.GetTime(voice);
+            }
+
+            if (!Find(voice, out int slot))
+            {
+                return 0f;
             }
 
             ref Voice v = ref m_voices[slot];
             if (v.IsMusic)
             {
-                Rl.UpdateMusicStream(v.Music);
+                return Rl.GetMusicTimePlayed(v.Music);
             }
 
-            Find(m_voices.IdOf(slot), out _);
+            return (float)Math.Min(Position(in v, Now()), v.Data.Clip.Length);
+        }
+    }
+
+    /// <summary>Streams seek; a decoded sound copy cannot, and keeps playing where it is.</summary>
+    public void Seek(int voice, float seconds)
+    {
+        lock (m_lock)
+        {
+            if (m_silent is not null)
+            {
+                m_silent.Seek(voice, seconds);
+            }
+            else if (Find(voice, out int slot) && m_voices[slot].IsMusic)
+            {
+                ref Voice v = ref m_voices[slot];
+                Rl.SeekMusicStream(v.Music, Math.Clamp(seconds, 0f, v.Data.Clip.Length));
+            }
+        }
+    }
+
+    public void Update()
+    {
+        lock (m_lock)
+        {
+            if (m_silent is not null)
+            {
+                m_silent.Update();
+                return;
+            }
+
+            if (m_disposed)
+            {
+                return;
+            }
+
+            // The feed thread keeps the streams full; here the voices that have ended are let go.
+            for (int slot = 0; slot < m_voices.Capacity; slot++)
+            {
+                if (m_voices.IsUsed(slot) && !m_voices[slot].Paused && !m_paused)
+                {
+                    Find(m_voices.IdOf(slot), out _);
+                }
+            }
         }
     }
 
@@ -378,6 +418,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             m_silent.Dispose();
             return;
         }
+
+        // The feed thread is stopped before any stream goes, and the streams before the device closes.
+        m_feeder?.Dispose();
 
         // If the device was closed under us, raylib's voices are gone with it and must not be touched.
         bool deviceOpen = Rl.IsAudioDeviceReady();
@@ -417,6 +460,30 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     }
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    /// <summary>On the feed thread: refills every playing stream with a half that has played out.</summary>
+    private void FeedStreams()
+    {
+        lock (m_lock)
+        {
+            if (m_disposed || m_paused || !Rl.IsAudioDeviceReady())
+            {
+                return;
+            }
+
+            for (int slot = 0; slot < m_voices.Capacity; slot++)
+            {
+                if (m_voices.IsUsed(slot) && m_voices[slot].IsMusic && !m_voices[slot].Held)
+                {
+                    ref Voice v = ref m_voices[slot];
+                    if (Rl.IsAudioStreamProcessed(v.Music.Stream))
+                    {
+                        Rl.UpdateMusicStream(v.Music);
+                    }
+                }
+            }
+        }
+    }
 
     private static double Position(in Voice v, double now) =>
         v.Held ? v.Offset : v.Offset + (Math.Max(0.0, now - v.Since) * v.Pitch);
