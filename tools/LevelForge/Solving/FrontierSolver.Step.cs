@@ -43,7 +43,7 @@ public sealed partial class FrontierSolver
             {
                 n = Emit(slots, i, 0, kind, RIGHT, next, choice, n);
             }
-            return n;
+            return Towards(i, kind, n, next, choice);
         }
         if (up != 0 && from != 0)
         {
@@ -60,10 +60,36 @@ public sealed partial class FrontierSolver
             {
                 n = Emit(slots, i, 0, through, RIGHT, next, choice, n);
             }
-            return n;
+            return through < FIRST_LOOSE ? Towards(i, through, n, next, choice) : n;
         }
         // Nothing comes in: the cell starts a piece that leaves both down and right.
         return down && right ? Emit(slots, i, 31, 31, DOWN | RIGHT, next, choice, 0) : 0;
+    }
+
+    /// <summary>
+    /// Of a line's two ways on, tries first the one that heads for its end point still to come: most frontiers the
+    /// search meets lead nowhere, and a line that wanders off is the usual reason, so answers come sooner this way.
+    /// </summary>
+    private int Towards(int i, int colour, int n, Span<UInt128> next, Span<byte> choice)
+    {
+        if (n < 2)
+        {
+            return n;
+        }
+        var goal = Math.Max(m_endCell[2 * (colour - 1)], m_endCell[(2 * (colour - 1)) + 1]);
+        if (goal <= i)
+        {
+            return n;
+        }
+        int r = i / m_cols, c = i % m_cols, gr = goal / m_cols, gc = goal % m_cols;
+        var viaDown = Math.Abs(gr - r - 1) + Math.Abs(gc - c);
+        var viaRight = Math.Abs(gr - r) + Math.Abs(gc - c - 1);
+        if (viaRight < viaDown && choice[0] == DOWN)
+        {
+            (next[0], next[1]) = (next[1], next[0]);
+            (choice[0], choice[1]) = (choice[1], choice[0]);
+        }
+        return n;
     }
 
     /// <summary>An end point of colour <paramref name="colour"/> takes the piece labelled <paramref name="incoming"/>.</summary>
@@ -102,12 +128,21 @@ public sealed partial class FrontierSolver
     /// <summary>Writes the cell's outgoing links into a copy of the frontier, checks it and adds it as a successor.</summary>
     private int Emit(Span<byte> slots, int i, int down, int right, byte links, Span<UInt128> next, Span<byte> choice, int n)
     {
+        if ((links & ~m_mayLink[i]) != 0 || (links & m_mustLink[i]) != m_mustLink[i])
+        {
+            return n;
+        }
         var c = i % m_cols;
         Span<byte> copy = stackalloc byte[m_slots];
         slots.CopyTo(copy);
         copy[c] = (byte)down;
         copy[m_cols] = (byte)right;
-        if (!Planar(copy, c))
+        var linked = 0u;
+        for (var j = 0; j < m_slots; j++)
+        {
+            linked |= copy[j] != 0 ? 1u << j : 0;
+        }
+        if (!Balanced(i + 1, linked) || !Planar(copy, c))
         {
             return n;
         }

@@ -29,6 +29,7 @@ public sealed partial class FrontierSolver
 
     // Per cell in reading order: -1 closed, 0 open, p + 1 an end point of pair p.
     private readonly int[] m_kind;
+    private readonly int[] m_endCell;
     private readonly bool[] m_downOpen;
     private readonly bool[] m_rightOpen;
     private readonly Dictionary<UInt128, byte>[] m_memo;
@@ -47,9 +48,16 @@ public sealed partial class FrontierSolver
 
     private readonly int[]? m_back;
 
+    // Per cell: the links down and right it may send, and those it must.
+    private readonly byte[] m_mayLink;
+    private readonly byte[] m_mustLink;
+
     /// <summary>A search of the puzzle, in reading order of the board turned by <paramref name="symmetry"/> (see <see cref="Puzzle.Turned"/>).</summary>
-    /// <remarks>The work differs widely from one turn of the same board to the next, so several turns make a good team.</remarks>
-    public FrontierSolver(Puzzle puzzle, int symmetry = 0)
+    /// <remarks>
+    /// The work differs widely from one turn of the same board to the next, so several turns make a good team. Links
+    /// settled by <paramref name="hints"/> (in the unturned puzzle's cells) are taken or refused without a choice.
+    /// </remarks>
+    public FrontierSolver(Puzzle puzzle, int symmetry = 0, LinkHints? hints = null)
     {
         if (symmetry != 0)
         {
@@ -77,10 +85,24 @@ public sealed partial class FrontierSolver
             m_rightOpen[i] = puzzle.IsOpen(r, c) && puzzle.IsOpen(r, c + 1);
             m_memo[i] = [];
         }
+        m_mayLink = new byte[m_cells];
+        m_mustLink = new byte[m_cells];
+        for (var i = 0; i < m_cells; i++)
+        {
+            m_mayLink[i] = (byte)((m_downOpen[i] ? DOWN : 0) | (m_rightOpen[i] ? RIGHT : 0));
+            if (hints != null)
+            {
+                Hint(hints, i, i + m_cols, DOWN);
+                Hint(hints, i, i + 1, RIGHT);
+            }
+        }
+        m_endCell = new int[2 * puzzle.PairCount];
         for (var p = 0; p < puzzle.PairCount; p++)
         {
-            m_kind[Cell(puzzle.EndA[p])] = p + 1;
-            m_kind[Cell(puzzle.EndB[p])] = p + 1;
+            m_endCell[2 * p] = Cell(puzzle.EndA[p]);
+            m_endCell[(2 * p) + 1] = Cell(puzzle.EndB[p]);
+            m_kind[m_endCell[2 * p]] = p + 1;
+            m_kind[m_endCell[(2 * p) + 1]] = p + 1;
         }
         // A line's cells alternate in colour, so it has one cell more of its ends' colour when they share one and as
         // many of each otherwise: summed over all lines, the board's balance is fixed by the end points alone.
@@ -92,6 +114,7 @@ public sealed partial class FrontierSolver
                 m_imbalance += m_kind[i] == 0 ? 2 * shade : shade;
             }
         }
+        FindRegions();
     }
 
     /// <summary>Frontiers remembered by the last search.</summary>
@@ -167,6 +190,30 @@ public sealed partial class FrontierSolver
             }
         }
         return m_puzzle.PairCount > 0;
+    }
+
+    private void Hint(LinkHints hints, int i, int j, byte link)
+    {
+        if ((m_mayLink[i] & link) == 0)
+        {
+            return;
+        }
+        var (may, must) = hints.Link(Original(i), Original(j));
+        if (!may)
+        {
+            m_mayLink[i] &= (byte)~link;
+        }
+        if (must)
+        {
+            m_mustLink[i] |= link;
+        }
+    }
+
+    /// <summary>The unturned puzzle's index of cell i in reading order.</summary>
+    private int Original(int i)
+    {
+        var index = ((i / m_cols) * m_puzzle.Stride) + (i % m_cols);
+        return m_back == null ? index : m_back[index];
     }
 
     private int Cell(int index) => (m_puzzle.RowOf(index) * m_cols) + m_puzzle.ColOf(index);

@@ -250,6 +250,7 @@ public sealed partial class Solver
         var turn = FirstTurn;
         var frontiers = new FrontierSolver[Puzzle.SYMMETRIES];
         long frontierEffort = 0;
+        LinkHints? hints = null;
         while (true)
         {
             m_effortLimit = Math.Min(limit, m_effort + turn);
@@ -260,11 +261,21 @@ public sealed partial class Solver
             }
             m_aborted = false;
             m_stop = StopReason.None;
+            if (hints == null)
+            {
+                m_effortLimit = limit;
+                hints = RootLinks();
+                if (hints == null)
+                {
+                    // Propagation from the start alone refuted the board, unless the limit stopped it first.
+                    break;
+                }
+            }
             for (var k = 0; k < frontiers.Length && !m_aborted; k++)
             {
                 if (frontiers[k] == null)
                 {
-                    frontiers[k] = new FrontierSolver(m_puzzle, k);
+                    frontiers[k] = new FrontierSolver(m_puzzle, k, hints);
                     frontiers[k].Start(m_maxSolutions);
                 }
                 var frontier = frontiers[k];
