@@ -30,6 +30,9 @@ public class RulesTests
         { "frontier, crossing pairs", ["AB..", "....", "A..B"], 3 },
         { "frontier, three pairs", ["AC.B", "....", "A.CB"], 3 },
         { "frontier, nested ends", ["AB.", "...", "..B", "A.."], 1 },
+        // Read from the bottom, a frontier holds both pieces of A between the two of C, and C gets round them only
+        // through a piece already joined above the frontier; refusing every such alternation loses the only cover.
+        { "frontier, a line through a joined piece", ["......", "......", "..A...", "..B.C.", ".C....", ".A...B"], 1 },
     };
 
     [Theory]

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace LevelForge.Solving;
 
 // How one cell changes the frontier: the links it takes from above and from the left, and the links it sends on.
@@ -7,11 +10,7 @@ public sealed partial class FrontierSolver
     private int Successors(int i, UInt128 state, Span<UInt128> next, Span<byte> choice)
     {
         var c = i % m_cols;
-        Span<byte> slots = stackalloc byte[m_slots];
-        for (var j = 0; j < m_slots; j++)
-        {
-            slots[j] = (byte)((int)(state >> (j * BITS)) & MASK);
-        }
+        var slots = Slots(ref state);
         var left = m_cols;
         int up = slots[c], from = slots[left];
         var kind = m_kind[i];
@@ -133,49 +132,85 @@ public sealed partial class FrontierSolver
             return n;
         }
         var c = i % m_cols;
-        Span<byte> copy = stackalloc byte[m_slots];
-        slots.CopyTo(copy);
+        UInt128 state = 0;
+        var copy = Slots(ref state);
+        slots[..m_slots].CopyTo(copy);
         copy[c] = (byte)down;
         copy[m_cols] = (byte)right;
-        var linked = 0u;
+        uint linked = 0, once = 0, twice = 0;
+        var loose = false;
         for (var j = 0; j < m_slots; j++)
         {
-            linked |= copy[j] != 0 ? 1u << j : 0;
+            var label = copy[j];
+            if (label == 0)
+            {
+                continue;
+            }
+            linked |= 1u << j;
+            if (label < FIRST_LOOSE)
+            {
+                twice |= once & (1u << label);
+                once |= 1u << label;
+            }
+            else
+            {
+                loose = true;
+            }
         }
-        if (!Balanced(i + 1, linked) || !Planar(copy, c))
+        if (!Balanced(i + 1, linked) || (twice != 0 && !Planar(copy, c, twice, loose)))
         {
             return n;
         }
-        next[n] = Pack(copy);
+        if (loose)
+        {
+            Renumber(copy);
+        }
+        next[n] = state;
         choice[n] = links;
         return n + 1;
     }
 
+    /// <summary>The frontier's slots as bytes of the packed state itself, one a slot.</summary>
+    private static Span<byte> Slots(ref UInt128 state) => MemoryMarshal.AsBytes(MemoryMarshal.CreateSpan(ref state, 1));
+
     private static int Shade(int rowPlusColumn) => (rowPlusColumn & 1) != 0 ? 1 : -1;
 
     /// <summary>
-    /// Two pairs whose pieces both still have to meet below the frontier cannot do so if their ends alternate along it:
-    /// the lines would cross. The frontier runs left to right as the down links of the done part of the row, the link
-    /// right, then the down links of the row above.
+    /// Two pairs whose pieces both still have to meet cannot do so if their ends alternate along the frontier: the lines
+    /// would cross below it. The frontier runs left to right as the down links of the done part of the row, the link
+    /// right, then the down links of the row above. <paramref name="twice"/> holds the colours with both pieces on it.
     /// </summary>
-    private bool Planar(Span<byte> slots, int c)
+    /// <remarks>
+    /// A loose piece is already joined above the frontier, so a line may dive into one of its ends and come out of the
+    /// other: that gets it across another pair's ends when the loose piece has one end between them and one outside.
+    /// Only alternations that no loose piece straddles in this way are refused.
+    /// </remarks>
+    private bool Planar(Span<byte> slots, int c, uint twice, bool loose)
     {
-        Span<byte> seen = stackalloc byte[FIRST_LOOSE];
-        for (var j = 0; j < m_slots; j++)
+        if (BitOperations.PopCount(twice) < 2)
         {
-            var label = slots[j];
-            if (label != 0 && label < FIRST_LOOSE)
-            {
-                seen[label]++;
-            }
+            return true;
         }
+        // Where each label first and last appears along the frontier.
+        Span<sbyte> first = stackalloc sbyte[32];
+        Span<sbyte> last = stackalloc sbyte[32];
+        first.Fill(-1);
         Span<byte> open = stackalloc byte[m_slots];
         var depth = 0;
         for (var k = 0; k < m_slots; k++)
         {
             var j = k <= c ? k : k == c + 1 ? m_cols : k - 1;
             var label = slots[j];
-            if (label == 0 || label >= FIRST_LOOSE || seen[label] != 2)
+            if (label == 0)
+            {
+                continue;
+            }
+            if (first[label] < 0)
+            {
+                first[label] = (sbyte)k;
+            }
+            last[label] = (sbyte)k;
+            if (label >= FIRST_LOOSE || (twice & (1u << label)) == 0)
             {
                 continue;
             }
@@ -188,16 +223,50 @@ public sealed partial class FrontierSolver
                 open[depth++] = label;
             }
         }
-        return depth == 0;
+        if (depth == 0)
+        {
+            return true;
+        }
+        if (!loose)
+        {
+            return false;
+        }
+        for (var a = twice; a != 0; a &= a - 1)
+        {
+            var x = BitOperations.TrailingZeroCount(a);
+            for (var b = a & (a - 1); b != 0; b &= b - 1)
+            {
+                var y = BitOperations.TrailingZeroCount(b);
+                if (Between(first, last, x, first[y]) != Between(first, last, x, last[y]) && !Straddled(first, last, x) && !Straddled(first, last, y))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
-    /// <summary>Packs the slots with loose pieces renumbered in order of first appearance (31 marks a new piece).</summary>
-    private UInt128 Pack(Span<byte> slots)
+    /// <summary>Whether some loose piece has one end strictly between the two ends of colour x and one outside them.</summary>
+    private static bool Straddled(Span<sbyte> first, Span<sbyte> last, int x)
+    {
+        for (var label = FIRST_LOOSE; label < 32; label++)
+        {
+            if (first[label] >= 0 && Between(first, last, x, first[label]) != Between(first, last, x, last[label]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Between(Span<sbyte> first, Span<sbyte> last, int x, int at) => at > first[x] && at < last[x];
+
+    /// <summary>Renumbers loose pieces in order of first appearance (31 marks a new piece), so equal frontiers are equal.</summary>
+    private static void Renumber(Span<byte> slots)
     {
         Span<byte> rename = stackalloc byte[32];
         var nextLabel = FIRST_LOOSE;
-        UInt128 state = 0;
-        for (var j = 0; j < m_slots; j++)
+        for (var j = 0; j < slots.Length; j++)
         {
             int label = slots[j];
             if (label >= FIRST_LOOSE)
@@ -206,10 +275,8 @@ public sealed partial class FrontierSolver
                 {
                     rename[label] = nextLabel++;
                 }
-                label = rename[label];
+                slots[j] = rename[label];
             }
-            state |= (UInt128)(uint)label << (j * BITS);
         }
-        return state;
     }
 }

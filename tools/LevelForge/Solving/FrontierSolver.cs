@@ -16,8 +16,8 @@ namespace LevelForge.Solving;
 /// </remarks>
 public sealed partial class FrontierSolver
 {
-    private const int BITS = 5;
-    private const int MASK = 31;
+    // Slots are bytes of the packed frontier; the table keeps the cell in the top byte.
+    private const int MAX_SLOTS = 15;
     private const byte FIRST_LOOSE = 16;
     private const int DOWN = 1;
     private const int RIGHT = 2;
@@ -32,7 +32,7 @@ public sealed partial class FrontierSolver
     private readonly int[] m_endCell;
     private readonly bool[] m_downOpen;
     private readonly bool[] m_rightOpen;
-    private readonly Dictionary<UInt128, byte>[] m_memo;
+    private readonly FrontierTable m_memo = new();
     private readonly byte[] m_choice;
 
     // Twice the board's dark-minus-light count less that of its end points: zero on every board with a cover.
@@ -68,22 +68,20 @@ public sealed partial class FrontierSolver
         m_cols = puzzle.Cols;
         m_cells = puzzle.Rows * puzzle.Cols;
         m_slots = m_cols + 1;
-        if (m_slots * BITS > 128 || puzzle.PairCount > 15)
+        if (!Fits(puzzle, 0))
         {
-            throw new ArgumentException("at most 24 columns and 15 pairs", nameof(puzzle));
+            throw new ArgumentException("at most 14 columns and 15 pairs", nameof(puzzle));
         }
         m_kind = new int[m_cells];
         m_downOpen = new bool[m_cells];
         m_rightOpen = new bool[m_cells];
         m_choice = new byte[m_cells];
-        m_memo = new Dictionary<UInt128, byte>[m_cells];
         for (var i = 0; i < m_cells; i++)
         {
             int r = i / m_cols, c = i % m_cols;
             m_kind[i] = puzzle.IsOpen(r, c) ? 0 : -1;
             m_downOpen[i] = puzzle.IsOpen(r, c) && puzzle.IsOpen(r + 1, c);
             m_rightOpen[i] = puzzle.IsOpen(r, c) && puzzle.IsOpen(r, c + 1);
-            m_memo[i] = [];
         }
         m_mayLink = new byte[m_cells];
         m_mustLink = new byte[m_cells];
@@ -117,6 +115,10 @@ public sealed partial class FrontierSolver
         FindRegions();
     }
 
+    /// <summary>Whether the puzzle turned by <paramref name="symmetry"/> is narrow enough, with few enough pairs, for this search.</summary>
+    public static bool Fits(Puzzle puzzle, int symmetry) =>
+        (symmetry is 1 or 3 ? puzzle.Rows : puzzle.Cols) + 1 <= MAX_SLOTS && puzzle.PairCount <= 15;
+
     /// <summary>Frontiers remembered by the last search.</summary>
     public long Frontiers { get; private set; }
 
@@ -136,10 +138,7 @@ public sealed partial class FrontierSolver
         m_effort = 0;
         m_solutions = [];
         m_finished = false;
-        foreach (var memo in m_memo)
-        {
-            memo.Clear();
-        }
+        m_memo.Clear();
     }
 
     /// <summary>
@@ -161,12 +160,7 @@ public sealed partial class FrontierSolver
         {
             Count(0, 0);
         }
-        long frontiers = 0;
-        foreach (var memo in m_memo)
-        {
-            frontiers += memo.Count;
-        }
-        Frontiers = frontiers;
+        Frontiers = m_memo.Count;
         m_finished = m_stop == StopReason.None;
         return m_finished;
     }
@@ -233,7 +227,7 @@ public sealed partial class FrontierSolver
             }
             return 1;
         }
-        if (m_memo[i].TryGetValue(state, out var known))
+        if (m_memo.TryGet(i, state, out var known))
         {
             // A frontier reached again by another way: each of its completions is a new solution.
             if (known > 0 && m_solutions.Count < m_cap && Complete(i, state))
@@ -257,7 +251,7 @@ public sealed partial class FrontierSolver
         }
         if (m_stop == StopReason.None)
         {
-            m_memo[i][state] = (byte)Math.Min(total, m_cap);
+            m_memo.Set(i, state, (byte)Math.Min(total, m_cap));
         }
         return Math.Min(total, m_cap);
     }
@@ -274,7 +268,7 @@ public sealed partial class FrontierSolver
         var n = Successors(i, state, next, choice);
         for (var k = 0; k < n; k++)
         {
-            var good = i + 1 == m_cells ? next[k] == 0 : m_memo[i + 1].TryGetValue(next[k], out var ways) && ways > 0;
+            var good = i + 1 == m_cells ? next[k] == 0 : m_memo.TryGet(i + 1, next[k], out var ways) && ways > 0;
             if (good)
             {
                 m_choice[i] = choice[k];

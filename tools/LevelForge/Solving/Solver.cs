@@ -273,6 +273,10 @@ public sealed partial class Solver
             }
             for (var k = 0; k < frontiers.Length && !m_aborted; k++)
             {
+                if (!FrontierSolver.Fits(m_puzzle, k))
+                {
+                    continue;
+                }
                 if (frontiers[k] == null)
                 {
                     frontiers[k] = new FrontierSolver(m_puzzle, k, hints);
