@@ -157,7 +157,7 @@ public sealed partial class FrontierSolver
                 loose = true;
             }
         }
-        if (!Balanced(i + 1, linked) || (twice != 0 && !Planar(copy, c, twice, loose)))
+        if (!Balanced(i + 1, linked) || !Planar(copy, i, once, twice, loose))
         {
             return n;
         }
@@ -185,22 +185,27 @@ public sealed partial class FrontierSolver
     /// other: that gets it across another pair's ends when the loose piece has one end between them and one outside.
     /// Only alternations that no loose piece straddles in this way are refused.
     /// </remarks>
-    private bool Planar(Span<byte> slots, int c, uint twice, bool loose)
+    private bool Planar(Span<byte> slots, int i, uint once, uint twice, bool loose)
     {
-        if (BitOperations.PopCount(twice) < 2)
+        // Colours with both pieces on the frontier, with a piece on it and the end point still to come on the rim, or
+        // with both end points on the rim: each is a chord of the region below, and chords may not cross.
+        uint rimOnce = m_rimOnce[i], rimTwice = m_rimTwice[i];
+        var chords = twice | (once & ~twice & rimOnce) | (~once & rimTwice);
+        if (BitOperations.PopCount(chords) < 2)
         {
             return true;
         }
-        // Where each label first and last appears along the frontier.
+        var c = i % m_cols;
+        // Where each label first and last appears round the rim.
         Span<sbyte> first = stackalloc sbyte[32];
         Span<sbyte> last = stackalloc sbyte[32];
         first.Fill(-1);
-        Span<byte> open = stackalloc byte[m_slots];
+        Span<byte> open = stackalloc byte[m_slots + 30];
         var depth = 0;
-        for (var k = 0; k < m_slots; k++)
+        int rimFrom = m_rimStart[i], rimTo = m_rimStart[i + 1];
+        for (var k = 0; k < m_slots + rimTo - rimFrom; k++)
         {
-            var j = k <= c ? k : k == c + 1 ? m_cols : k - 1;
-            var label = slots[j];
+            int label = k < m_slots ? slots[k <= c ? k : k == c + 1 ? m_cols : k - 1] : m_rimEnd[rimFrom + k - m_slots];
             if (label == 0)
             {
                 continue;
@@ -210,7 +215,7 @@ public sealed partial class FrontierSolver
                 first[label] = (sbyte)k;
             }
             last[label] = (sbyte)k;
-            if (label >= FIRST_LOOSE || (twice & (1u << label)) == 0)
+            if (label >= FIRST_LOOSE || (chords & (1u << label)) == 0)
             {
                 continue;
             }
@@ -220,7 +225,7 @@ public sealed partial class FrontierSolver
             }
             else
             {
-                open[depth++] = label;
+                open[depth++] = (byte)label;
             }
         }
         if (depth == 0)
@@ -231,7 +236,7 @@ public sealed partial class FrontierSolver
         {
             return false;
         }
-        for (var a = twice; a != 0; a &= a - 1)
+        for (var a = chords; a != 0; a &= a - 1)
         {
             var x = BitOperations.TrailingZeroCount(a);
             for (var b = a & (a - 1); b != 0; b &= b - 1)

@@ -113,6 +113,7 @@ public sealed partial class FrontierSolver
             }
         }
         FindRegions();
+        FindRims();
     }
 
     /// <summary>Whether the puzzle turned by <paramref name="symmetry"/> is narrow enough, with few enough pairs, for this search.</summary>
