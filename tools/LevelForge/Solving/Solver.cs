@@ -116,6 +116,13 @@ public sealed partial class Solver
     /// <summary>Rounds of the head search's first turn before the frontier search takes one; turns double.</summary>
     public long FirstTurn { get; init; } = 20_000;
 
+    /// <summary>
+    /// How many frontiers each turn of the frontier search may visit per round of the head search's turn before it. A
+    /// frontier costs about half a round, and the head search rarely answers after its first turn what it did not in
+    /// it, so the frontier searches get the larger share.
+    /// </summary>
+    public long FrontierShare { get; init; } = 4;
+
     /// <summary>Restarts begun by the last search.</summary>
     public int Restarts { get; private set; }
 
@@ -284,7 +291,7 @@ public sealed partial class Solver
                 }
                 var frontier = frontiers[k];
                 var spent = frontier.Effort;
-                var done = frontier.Run(spent + Math.Min(turn, limit - m_effort), m_deadline);
+                var done = frontier.Run(spent + Math.Min(turn * FrontierShare, limit - m_effort), m_deadline);
                 m_effort += frontier.Effort - spent;
                 frontierEffort += frontier.Effort - spent;
                 if (done)
