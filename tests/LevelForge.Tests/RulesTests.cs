@@ -86,4 +86,20 @@ public class RulesTests
         // Frontiers finished in one run are not searched again, so doubling runs cost less than twice the whole.
         Assert.InRange(steps.Effort, whole.Effort, 2 * whole.Effort);
     }
+
+    [Fact]
+    public void FrontierSearchResumedStillRecordsEveryAnswer()
+    {
+        // Three covers; a frontier finished in an earlier run leads to two of them, and both must be recorded again.
+        var puzzle = SolutionText.Parse("A...", "..#.", ".BA.", "...B");
+        for (var first = 1L; first <= 16; first++)
+        {
+            var frontier = new FrontierSolver(puzzle);
+            frontier.Start(3);
+            for (var limit = first; !frontier.Run(limit); limit *= 2)
+            {
+            }
+            Assert.Equal(3, frontier.Solutions.Select(paths => string.Join("|", paths.Select(p => string.Join(",", p)))).Distinct().Count());
+        }
+    }
 }

@@ -230,10 +230,10 @@ public sealed partial class FrontierSolver
         }
         if (m_memo.TryGet(i, state, out var known))
         {
-            // A frontier reached again by another way: each of its completions is a new solution.
-            if (known > 0 && m_solutions.Count < m_cap && Complete(i, state))
+            // A frontier reached again by another way, or in an earlier run: each of its completions is a new solution.
+            if (known > 0 && m_solutions.Count < m_cap)
             {
-                m_solutions.Add(Paths());
+                Complete(i, state, Math.Min(known, m_cap - m_solutions.Count));
             }
             return known;
         }
@@ -257,26 +257,35 @@ public sealed partial class FrontierSolver
         return Math.Min(total, m_cap);
     }
 
-    /// <summary>Fills the choices from cell i on along a completion known to exist (every explored frontier is remembered).</summary>
-    private bool Complete(int i, UInt128 state)
+    /// <summary>
+    /// Records up to <paramref name="wanted"/> completions of a frontier whose count is known, following remembered
+    /// counts (every frontier searched to the end is remembered); returns how many it recorded.
+    /// </summary>
+    private int Complete(int i, UInt128 state, int wanted)
     {
         if (i == m_cells)
         {
-            return state == 0;
+            if (state != 0)
+            {
+                return 0;
+            }
+            m_solutions.Add(Paths());
+            return 1;
         }
         Span<UInt128> next = stackalloc UInt128[2];
         Span<byte> choice = stackalloc byte[2];
         var n = Successors(i, state, next, choice);
-        for (var k = 0; k < n; k++)
+        var found = 0;
+        for (var k = 0; k < n && found < wanted; k++)
         {
-            var good = i + 1 == m_cells ? next[k] == 0 : m_memo.TryGet(i + 1, next[k], out var ways) && ways > 0;
-            if (good)
+            if (i + 1 < m_cells && !(m_memo.TryGet(i + 1, next[k], out var ways) && ways > 0))
             {
-                m_choice[i] = choice[k];
-                return Complete(i + 1, next[k]);
+                continue;
             }
+            m_choice[i] = choice[k];
+            found += Complete(i + 1, next[k], wanted - found);
         }
-        return false;
+        return found;
     }
 
     private bool Spend()
