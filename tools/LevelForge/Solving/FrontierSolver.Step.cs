@@ -62,7 +62,7 @@ public sealed partial class FrontierSolver
             return through < FIRST_LOOSE ? Towards(i, through, n, next, choice) : n;
         }
         // Nothing comes in: the cell starts a piece that leaves both down and right.
-        return down && right ? Emit(slots, i, 31, 31, DOWN | RIGHT, next, choice, 0) : 0;
+        return down && right ? Emit(slots, i, NEW_PIECE, NEW_PIECE, DOWN | RIGHT, next, choice, 0) : 0;
     }
 
     /// <summary>
@@ -131,6 +131,13 @@ public sealed partial class FrontierSolver
         {
             return n;
         }
+        // A link into an end point must bring that end point's own colour (or a piece not yet tied to one); seen now,
+        // not when the search reaches the end point a row later.
+        int below = down != 0 ? m_kind[i + m_cols] : 0, beside = right != 0 ? m_kind[i + 1] : 0;
+        if ((below > 0 && Clashes(down, below)) || (beside > 0 && Clashes(right, beside)) || (down == NEW_PIECE && below > 0 && beside > 0 && below != beside))
+        {
+            return n;
+        }
         var c = i % m_cols;
         UInt128 state = 0;
         var copy = Slots(ref state);
@@ -169,6 +176,8 @@ public sealed partial class FrontierSolver
         choice[n] = links;
         return n + 1;
     }
+
+    private static bool Clashes(int label, int kind) => label < FIRST_LOOSE && label != kind;
 
     /// <summary>The frontier's slots as bytes of the packed state itself, one a slot.</summary>
     private static Span<byte> Slots(ref UInt128 state) => MemoryMarshal.AsBytes(MemoryMarshal.CreateSpan(ref state, 1));

@@ -19,6 +19,7 @@ public sealed partial class FrontierSolver
     // Slots are bytes of the packed frontier; the table keeps the cell in the top byte.
     private const int MAX_SLOTS = 15;
     private const byte FIRST_LOOSE = 16;
+    private const byte NEW_PIECE = 31;
     private const int DOWN = 1;
     private const int RIGHT = 2;
 
