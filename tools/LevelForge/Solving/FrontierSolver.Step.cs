@@ -144,6 +144,10 @@ public sealed partial class FrontierSolver
         slots[..m_slots].CopyTo(copy);
         copy[c] = (byte)down;
         copy[m_cols] = (byte)right;
+        if ((below > 0 && LooseClash(copy, i, c, below)) || (beside > 0 && LooseClash(copy, i, m_cols, beside)))
+        {
+            return n;
+        }
         uint linked = 0, once = 0, twice = 0;
         var loose = false;
         for (var j = 0; j < m_slots; j++)
@@ -178,6 +182,25 @@ public sealed partial class FrontierSolver
     }
 
     private static bool Clashes(int label, int kind) => label < FIRST_LOOSE && label != kind;
+
+    /// <summary>A loose piece whose new link enters an end point of one colour while its other end enters one of another.</summary>
+    private bool LooseClash(Span<byte> slots, int i, int slot, int kind)
+    {
+        var label = slots[slot];
+        if (label < FIRST_LOOSE || label == NEW_PIECE)
+        {
+            return false;
+        }
+        for (var j = 0; j < m_slots; j++)
+        {
+            if (j != slot && slots[j] == label)
+            {
+                var entry = Entry(i + 1, j);
+                return entry >= 0 && m_kind[entry] > 0 && m_kind[entry] != kind;
+            }
+        }
+        return false;
+    }
 
     /// <summary>The frontier's slots as bytes of the packed state itself, one a slot.</summary>
     private static Span<byte> Slots(ref UInt128 state) => MemoryMarshal.AsBytes(MemoryMarshal.CreateSpan(ref state, 1));
