@@ -121,6 +121,9 @@ public sealed partial class FrontierSolver
     public static bool Fits(Puzzle puzzle, int symmetry) =>
         (symmetry is 1 or 3 ? puzzle.Rows : puzzle.Cols) + 1 <= MAX_SLOTS && puzzle.PairCount <= 15;
 
+    /// <summary>Called every 1,024 frontiers with the effort so far, on the searching thread (the solver's progress reports).</summary>
+    public Action<long>? Tick { get; init; }
+
     /// <summary>Frontiers remembered by the last search.</summary>
     public long Frontiers { get; private set; }
 
@@ -296,10 +299,14 @@ public sealed partial class FrontierSolver
             m_stop = StopReason.Effort;
             return false;
         }
-        if ((m_effort & 1023) == 0 && m_deadline != long.MaxValue && Stopwatch.GetTimestamp() >= m_deadline)
+        if ((m_effort & 1023) == 0)
         {
-            m_stop = StopReason.Time;
-            return false;
+            if (m_deadline != long.MaxValue && Stopwatch.GetTimestamp() >= m_deadline)
+            {
+                m_stop = StopReason.Time;
+                return false;
+            }
+            Tick?.Invoke(m_effort);
         }
         return true;
     }

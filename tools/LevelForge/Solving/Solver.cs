@@ -17,6 +17,7 @@ public sealed partial class Solver
     // The clock is read once per this many rounds plus one: often enough to stop within a millisecond.
     private const long CLOCK_EVERY = 255;
 
+
     private readonly Puzzle m_puzzle;
     private readonly int m_stride;
     private readonly int m_pairs;
@@ -114,7 +115,7 @@ public sealed partial class Solver
     public long FirstRestart { get; init; } = 400;
 
     /// <summary>Rounds of the head search's first turn before the frontier search takes one; turns double.</summary>
-    public long FirstTurn { get; init; } = 20_000;
+    public long FirstTurn { get; init; } = 2_000;
 
     /// <summary>
     /// How many frontiers each turn of the frontier search may visit per round of the head search's turn before it. A
@@ -286,11 +287,13 @@ public sealed partial class Solver
                 }
                 if (frontiers[k] == null)
                 {
-                    frontiers[k] = new FrontierSolver(m_puzzle, k, hints);
+                    frontiers[k] = new FrontierSolver(m_puzzle, k, hints) { Tick = m_frontierTick ??= FrontierTick };
                     frontiers[k].Start(m_maxSolutions);
                 }
                 var frontier = frontiers[k];
                 var spent = frontier.Effort;
+                m_tickSpent = spent;
+                m_frontierBase = frontierEffort;
                 var done = frontier.Run(spent + Math.Min(turn * FrontierShare, limit - m_effort), m_deadline);
                 m_effort += frontier.Effort - spent;
                 frontierEffort += frontier.Effort - spent;
@@ -310,15 +313,30 @@ public sealed partial class Solver
             {
                 break;
             }
-            if (Progress != null && Stopwatch.GetTimestamp() >= m_nextReport)
-            {
-                m_nextReport = Stopwatch.GetTimestamp() + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency);
-                Progress(new SolveProgress(m_effort, m_nodes + frontierEffort, m_solutions.Count, Stopwatch.GetElapsedTime(m_started)));
-            }
             turn *= 2;
         }
         m_effortLimit = limit;
         FrontierEffort = frontierEffort;
+    }
+
+    private Action<long>? m_frontierTick;
+    private long m_frontierBase;
+    private long m_tickSpent;
+
+    /// <summary>Reports progress from inside a frontier search's turn, which may be long; that search's effort comes in.</summary>
+    private void FrontierTick(long frontierEffort)
+    {
+        var turn = frontierEffort - m_tickSpent;
+        ReportProgress(m_effort + turn, m_frontierBase + turn);
+    }
+
+    private void ReportProgress(long effort, long frontierEffort)
+    {
+        if (Progress != null && Stopwatch.GetTimestamp() >= m_nextReport)
+        {
+            m_nextReport = Stopwatch.GetTimestamp() + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency);
+            Progress(new SolveProgress(effort, m_nodes + frontierEffort, m_solutions.Count, Stopwatch.GetElapsedTime(m_started)));
+        }
     }
 
     /// <summary>Frontiers searched by the last search, beside its head moves.</summary>
