@@ -30,6 +30,9 @@ public class RulesTests
         { "frontier, crossing pairs", ["AB..", "....", "A..B"], 3 },
         { "frontier, three pairs", ["AC.B", "....", "A.CB"], 3 },
         { "frontier, nested ends", ["AB.", "...", "..B", "A.."], 1 },
+        // Read from the bottom, a frontier holds both pieces of A between the two of C, and C gets round them only
+        // through a piece already joined above the frontier; refusing every such alternation loses the only cover.
+        { "frontier, a line through a joined piece", ["......", "......", "..A...", "..B.C.", ".C....", ".A...B"], 1 },
     };
 
     [Theory]
@@ -82,5 +85,21 @@ public class RulesTests
         Assert.All(steps.Solutions, paths => SolverTests.AssertCovers(puzzle, paths));
         // Frontiers finished in one run are not searched again, so doubling runs cost less than twice the whole.
         Assert.InRange(steps.Effort, whole.Effort, 2 * whole.Effort);
+    }
+
+    [Fact]
+    public void FrontierSearchResumedStillRecordsEveryAnswer()
+    {
+        // Three covers; a frontier finished in an earlier run leads to two of them, and both must be recorded again.
+        var puzzle = SolutionText.Parse("A...", "..#.", ".BA.", "...B");
+        for (var first = 1L; first <= 16; first++)
+        {
+            var frontier = new FrontierSolver(puzzle);
+            frontier.Start(3);
+            for (var limit = first; !frontier.Run(limit); limit *= 2)
+            {
+            }
+            Assert.Equal(3, frontier.Solutions.Select(paths => string.Join("|", paths.Select(p => string.Join(",", p)))).Distinct().Count());
+        }
     }
 }

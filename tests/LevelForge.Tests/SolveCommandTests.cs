@@ -34,7 +34,7 @@ public class SolveCommandTests
     {
         var reports = new List<SolveProgress>();
         var solver = new Solver(Stubborn()) { ProgressInterval = TimeSpan.Zero, Progress = reports.Add };
-        var result = solver.Solve(2, SolveMode.Count, effortLimit: 5000);
+        var result = solver.Solve(2, SolveMode.Count, effortLimit: 20_000);
         Assert.Equal(StopReason.Effort, result.Stopped);
         Assert.True(reports.Count >= 10, $"{reports.Count} reports");
         for (var i = 1; i < reports.Count; i++)

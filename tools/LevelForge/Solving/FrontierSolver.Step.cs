@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace LevelForge.Solving;
 
 // How one cell changes the frontier: the links it takes from above and from the left, and the links it sends on.
@@ -7,11 +10,7 @@ public sealed partial class FrontierSolver
     private int Successors(int i, UInt128 state, Span<UInt128> next, Span<byte> choice)
     {
         var c = i % m_cols;
-        Span<byte> slots = stackalloc byte[m_slots];
-        for (var j = 0; j < m_slots; j++)
-        {
-            slots[j] = (byte)((int)(state >> (j * BITS)) & MASK);
-        }
+        var slots = Slots(ref state);
         var left = m_cols;
         int up = slots[c], from = slots[left];
         var kind = m_kind[i];
@@ -43,7 +42,7 @@ public sealed partial class FrontierSolver
             {
                 n = Emit(slots, i, 0, kind, RIGHT, next, choice, n);
             }
-            return n;
+            return Towards(i, kind, n, next, choice);
         }
         if (up != 0 && from != 0)
         {
@@ -60,10 +59,36 @@ public sealed partial class FrontierSolver
             {
                 n = Emit(slots, i, 0, through, RIGHT, next, choice, n);
             }
-            return n;
+            return through < FIRST_LOOSE ? Towards(i, through, n, next, choice) : n;
         }
         // Nothing comes in: the cell starts a piece that leaves both down and right.
-        return down && right ? Emit(slots, i, 31, 31, DOWN | RIGHT, next, choice, 0) : 0;
+        return down && right ? Emit(slots, i, NEW_PIECE, NEW_PIECE, DOWN | RIGHT, next, choice, 0) : 0;
+    }
+
+    /// <summary>
+    /// Of a line's two ways on, tries first the one that heads for its end point still to come: most frontiers the
+    /// search meets lead nowhere, and a line that wanders off is the usual reason, so answers come sooner this way.
+    /// </summary>
+    private int Towards(int i, int colour, int n, Span<UInt128> next, Span<byte> choice)
+    {
+        if (n < 2)
+        {
+            return n;
+        }
+        var goal = Math.Max(m_endCell[2 * (colour - 1)], m_endCell[(2 * (colour - 1)) + 1]);
+        if (goal <= i)
+        {
+            return n;
+        }
+        int r = i / m_cols, c = i % m_cols, gr = goal / m_cols, gc = goal % m_cols;
+        var viaDown = Math.Abs(gr - r - 1) + Math.Abs(gc - c);
+        var viaRight = Math.Abs(gr - r) + Math.Abs(gc - c - 1);
+        if (viaRight < viaDown && choice[0] == DOWN)
+        {
+            (next[0], next[1]) = (next[1], next[0]);
+            (choice[0], choice[1]) = (choice[1], choice[0]);
+        }
+        return n;
     }
 
     /// <summary>An end point of colour <paramref name="colour"/> takes the piece labelled <paramref name="incoming"/>.</summary>
@@ -102,45 +127,127 @@ public sealed partial class FrontierSolver
     /// <summary>Writes the cell's outgoing links into a copy of the frontier, checks it and adds it as a successor.</summary>
     private int Emit(Span<byte> slots, int i, int down, int right, byte links, Span<UInt128> next, Span<byte> choice, int n)
     {
-        var c = i % m_cols;
-        Span<byte> copy = stackalloc byte[m_slots];
-        slots.CopyTo(copy);
-        copy[c] = (byte)down;
-        copy[m_cols] = (byte)right;
-        if (!Planar(copy, c))
+        if ((links & ~m_mayLink[i]) != 0 || (links & m_mustLink[i]) != m_mustLink[i])
         {
             return n;
         }
-        next[n] = Pack(copy);
+        // A link into an end point must bring that end point's own colour (or a piece not yet tied to one); seen now,
+        // not when the search reaches the end point a row later.
+        int below = down != 0 ? m_kind[i + m_cols] : 0, beside = right != 0 ? m_kind[i + 1] : 0;
+        if ((below > 0 && Clashes(down, below)) || (beside > 0 && Clashes(right, beside)) || (down == NEW_PIECE && below > 0 && beside > 0 && below != beside))
+        {
+            return n;
+        }
+        var c = i % m_cols;
+        UInt128 state = 0;
+        var copy = Slots(ref state);
+        slots[..m_slots].CopyTo(copy);
+        copy[c] = (byte)down;
+        copy[m_cols] = (byte)right;
+        if ((below > 0 && LooseClash(copy, i, c, below)) || (beside > 0 && LooseClash(copy, i, m_cols, beside)))
+        {
+            return n;
+        }
+        uint linked = 0, once = 0, twice = 0;
+        var loose = false;
+        for (var j = 0; j < m_slots; j++)
+        {
+            var label = copy[j];
+            if (label == 0)
+            {
+                continue;
+            }
+            linked |= 1u << j;
+            if (label < FIRST_LOOSE)
+            {
+                twice |= once & (1u << label);
+                once |= 1u << label;
+            }
+            else
+            {
+                loose = true;
+            }
+        }
+        if (!Balanced(i + 1, linked) || !Planar(copy, i, once, twice, loose))
+        {
+            return n;
+        }
+        if (loose)
+        {
+            Renumber(copy);
+        }
+        next[n] = state;
         choice[n] = links;
         return n + 1;
     }
 
+    private static bool Clashes(int label, int kind) => label < FIRST_LOOSE && label != kind;
+
+    /// <summary>A loose piece whose new link enters an end point of one colour while its other end enters one of another.</summary>
+    private bool LooseClash(Span<byte> slots, int i, int slot, int kind)
+    {
+        var label = slots[slot];
+        if (label < FIRST_LOOSE || label == NEW_PIECE)
+        {
+            return false;
+        }
+        for (var j = 0; j < m_slots; j++)
+        {
+            if (j != slot && slots[j] == label)
+            {
+                var entry = Entry(i + 1, j);
+                return entry >= 0 && m_kind[entry] > 0 && m_kind[entry] != kind;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The frontier's slots as bytes of the packed state itself, one a slot.</summary>
+    private static Span<byte> Slots(ref UInt128 state) => MemoryMarshal.AsBytes(MemoryMarshal.CreateSpan(ref state, 1));
+
     private static int Shade(int rowPlusColumn) => (rowPlusColumn & 1) != 0 ? 1 : -1;
 
     /// <summary>
-    /// Two pairs whose pieces both still have to meet below the frontier cannot do so if their ends alternate along it:
-    /// the lines would cross. The frontier runs left to right as the down links of the done part of the row, the link
-    /// right, then the down links of the row above.
+    /// Two pairs whose pieces both still have to meet cannot do so if their ends alternate along the frontier: the lines
+    /// would cross below it. The frontier runs left to right as the down links of the done part of the row, the link
+    /// right, then the down links of the row above. <paramref name="twice"/> holds the colours with both pieces on it.
     /// </summary>
-    private bool Planar(Span<byte> slots, int c)
+    /// <remarks>
+    /// A loose piece is already joined above the frontier, so a line may dive into one of its ends and come out of the
+    /// other: that gets it across another pair's ends when the loose piece has one end between them and one outside.
+    /// Only alternations that no loose piece straddles in this way are refused.
+    /// </remarks>
+    private bool Planar(Span<byte> slots, int i, uint once, uint twice, bool loose)
     {
-        Span<byte> seen = stackalloc byte[FIRST_LOOSE];
-        for (var j = 0; j < m_slots; j++)
+        // Colours with both pieces on the frontier, with a piece on it and the end point still to come on the rim, or
+        // with both end points on the rim: each is a chord of the region below, and chords may not cross.
+        uint rimOnce = m_rimOnce[i], rimTwice = m_rimTwice[i];
+        var chords = twice | (once & ~twice & rimOnce) | (~once & rimTwice);
+        if (BitOperations.PopCount(chords) < 2)
         {
-            var label = slots[j];
-            if (label != 0 && label < FIRST_LOOSE)
-            {
-                seen[label]++;
-            }
+            return true;
         }
-        Span<byte> open = stackalloc byte[m_slots];
+        var c = i % m_cols;
+        // Where each label first and last appears round the rim.
+        Span<sbyte> first = stackalloc sbyte[32];
+        Span<sbyte> last = stackalloc sbyte[32];
+        first.Fill(-1);
+        Span<byte> open = stackalloc byte[m_slots + 30];
         var depth = 0;
-        for (var k = 0; k < m_slots; k++)
+        int rimFrom = m_rimStart[i], rimTo = m_rimStart[i + 1];
+        for (var k = 0; k < m_slots + rimTo - rimFrom; k++)
         {
-            var j = k <= c ? k : k == c + 1 ? m_cols : k - 1;
-            var label = slots[j];
-            if (label == 0 || label >= FIRST_LOOSE || seen[label] != 2)
+            int label = k < m_slots ? slots[k <= c ? k : k == c + 1 ? m_cols : k - 1] : m_rimEnd[rimFrom + k - m_slots];
+            if (label == 0)
+            {
+                continue;
+            }
+            if (first[label] < 0)
+            {
+                first[label] = (sbyte)k;
+            }
+            last[label] = (sbyte)k;
+            if (label >= FIRST_LOOSE || (chords & (1u << label)) == 0)
             {
                 continue;
             }
@@ -150,19 +257,53 @@ public sealed partial class FrontierSolver
             }
             else
             {
-                open[depth++] = label;
+                open[depth++] = (byte)label;
             }
         }
-        return depth == 0;
+        if (depth == 0)
+        {
+            return true;
+        }
+        if (!loose)
+        {
+            return false;
+        }
+        for (var a = chords; a != 0; a &= a - 1)
+        {
+            var x = BitOperations.TrailingZeroCount(a);
+            for (var b = a & (a - 1); b != 0; b &= b - 1)
+            {
+                var y = BitOperations.TrailingZeroCount(b);
+                if (Between(first, last, x, first[y]) != Between(first, last, x, last[y]) && !Straddled(first, last, x) && !Straddled(first, last, y))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 
-    /// <summary>Packs the slots with loose pieces renumbered in order of first appearance (31 marks a new piece).</summary>
-    private UInt128 Pack(Span<byte> slots)
+    /// <summary>Whether some loose piece has one end strictly between the two ends of colour x and one outside them.</summary>
+    private static bool Straddled(Span<sbyte> first, Span<sbyte> last, int x)
+    {
+        for (var label = FIRST_LOOSE; label < 32; label++)
+        {
+            if (first[label] >= 0 && Between(first, last, x, first[label]) != Between(first, last, x, last[label]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Between(Span<sbyte> first, Span<sbyte> last, int x, int at) => at > first[x] && at < last[x];
+
+    /// <summary>Renumbers loose pieces in order of first appearance (31 marks a new piece), so equal frontiers are equal.</summary>
+    private static void Renumber(Span<byte> slots)
     {
         Span<byte> rename = stackalloc byte[32];
         var nextLabel = FIRST_LOOSE;
-        UInt128 state = 0;
-        for (var j = 0; j < m_slots; j++)
+        for (var j = 0; j < slots.Length; j++)
         {
             int label = slots[j];
             if (label >= FIRST_LOOSE)
@@ -171,10 +312,8 @@ public sealed partial class FrontierSolver
                 {
                     rename[label] = nextLabel++;
                 }
-                label = rename[label];
+                slots[j] = rename[label];
             }
-            state |= (UInt128)(uint)label << (j * BITS);
         }
-        return state;
     }
 }

@@ -16,9 +16,10 @@ namespace LevelForge.Solving;
 /// </remarks>
 public sealed partial class FrontierSolver
 {
-    private const int BITS = 5;
-    private const int MASK = 31;
+    // Slots are bytes of the packed frontier; the table keeps the cell in the top byte.
+    private const int MAX_SLOTS = 15;
     private const byte FIRST_LOOSE = 16;
+    private const byte NEW_PIECE = 31;
     private const int DOWN = 1;
     private const int RIGHT = 2;
 
@@ -29,9 +30,10 @@ public sealed partial class FrontierSolver
 
     // Per cell in reading order: -1 closed, 0 open, p + 1 an end point of pair p.
     private readonly int[] m_kind;
+    private readonly int[] m_endCell;
     private readonly bool[] m_downOpen;
     private readonly bool[] m_rightOpen;
-    private readonly Dictionary<UInt128, byte>[] m_memo;
+    private readonly FrontierTable m_memo = new();
     private readonly byte[] m_choice;
 
     // Twice the board's dark-minus-light count less that of its end points: zero on every board with a cover.
@@ -47,9 +49,16 @@ public sealed partial class FrontierSolver
 
     private readonly int[]? m_back;
 
+    // Per cell: the links down and right it may send, and those it must.
+    private readonly byte[] m_mayLink;
+    private readonly byte[] m_mustLink;
+
     /// <summary>A search of the puzzle, in reading order of the board turned by <paramref name="symmetry"/> (see <see cref="Puzzle.Turned"/>).</summary>
-    /// <remarks>The work differs widely from one turn of the same board to the next, so several turns make a good team.</remarks>
-    public FrontierSolver(Puzzle puzzle, int symmetry = 0)
+    /// <remarks>
+    /// The work differs widely from one turn of the same board to the next, so several turns make a good team. Links
+    /// settled by <paramref name="hints"/> (in the unturned puzzle's cells) are taken or refused without a choice.
+    /// </remarks>
+    public FrontierSolver(Puzzle puzzle, int symmetry = 0, LinkHints? hints = null)
     {
         if (symmetry != 0)
         {
@@ -60,27 +69,39 @@ public sealed partial class FrontierSolver
         m_cols = puzzle.Cols;
         m_cells = puzzle.Rows * puzzle.Cols;
         m_slots = m_cols + 1;
-        if (m_slots * BITS > 128 || puzzle.PairCount > 15)
+        if (!Fits(puzzle, 0))
         {
-            throw new ArgumentException("at most 24 columns and 15 pairs", nameof(puzzle));
+            throw new ArgumentException("at most 14 columns and 15 pairs", nameof(puzzle));
         }
         m_kind = new int[m_cells];
         m_downOpen = new bool[m_cells];
         m_rightOpen = new bool[m_cells];
         m_choice = new byte[m_cells];
-        m_memo = new Dictionary<UInt128, byte>[m_cells];
         for (var i = 0; i < m_cells; i++)
         {
             int r = i / m_cols, c = i % m_cols;
             m_kind[i] = puzzle.IsOpen(r, c) ? 0 : -1;
             m_downOpen[i] = puzzle.IsOpen(r, c) && puzzle.IsOpen(r + 1, c);
             m_rightOpen[i] = puzzle.IsOpen(r, c) && puzzle.IsOpen(r, c + 1);
-            m_memo[i] = [];
         }
+        m_mayLink = new byte[m_cells];
+        m_mustLink = new byte[m_cells];
+        for (var i = 0; i < m_cells; i++)
+        {
+            m_mayLink[i] = (byte)((m_downOpen[i] ? DOWN : 0) | (m_rightOpen[i] ? RIGHT : 0));
+            if (hints != null)
+            {
+                Hint(hints, i, i + m_cols, DOWN);
+                Hint(hints, i, i + 1, RIGHT);
+            }
+        }
+        m_endCell = new int[2 * puzzle.PairCount];
         for (var p = 0; p < puzzle.PairCount; p++)
         {
-            m_kind[Cell(puzzle.EndA[p])] = p + 1;
-            m_kind[Cell(puzzle.EndB[p])] = p + 1;
+            m_endCell[2 * p] = Cell(puzzle.EndA[p]);
+            m_endCell[(2 * p) + 1] = Cell(puzzle.EndB[p]);
+            m_kind[m_endCell[2 * p]] = p + 1;
+            m_kind[m_endCell[(2 * p) + 1]] = p + 1;
         }
         // A line's cells alternate in colour, so it has one cell more of its ends' colour when they share one and as
         // many of each otherwise: summed over all lines, the board's balance is fixed by the end points alone.
@@ -92,7 +113,16 @@ public sealed partial class FrontierSolver
                 m_imbalance += m_kind[i] == 0 ? 2 * shade : shade;
             }
         }
+        FindRegions();
+        FindRims();
     }
+
+    /// <summary>Whether the puzzle turned by <paramref name="symmetry"/> is narrow enough, with few enough pairs, for this search.</summary>
+    public static bool Fits(Puzzle puzzle, int symmetry) =>
+        (symmetry is 1 or 3 ? puzzle.Rows : puzzle.Cols) + 1 <= MAX_SLOTS && puzzle.PairCount <= 15;
+
+    /// <summary>Called every 1,024 frontiers with the effort so far, on the searching thread (the solver's progress reports).</summary>
+    public Action<long>? Tick { get; init; }
 
     /// <summary>Frontiers remembered by the last search.</summary>
     public long Frontiers { get; private set; }
@@ -113,10 +143,7 @@ public sealed partial class FrontierSolver
         m_effort = 0;
         m_solutions = [];
         m_finished = false;
-        foreach (var memo in m_memo)
-        {
-            memo.Clear();
-        }
+        m_memo.Clear();
     }
 
     /// <summary>
@@ -138,12 +165,7 @@ public sealed partial class FrontierSolver
         {
             Count(0, 0);
         }
-        long frontiers = 0;
-        foreach (var memo in m_memo)
-        {
-            frontiers += memo.Count;
-        }
-        Frontiers = frontiers;
+        Frontiers = m_memo.Count;
         m_finished = m_stop == StopReason.None;
         return m_finished;
     }
@@ -169,6 +191,30 @@ public sealed partial class FrontierSolver
         return m_puzzle.PairCount > 0;
     }
 
+    private void Hint(LinkHints hints, int i, int j, byte link)
+    {
+        if ((m_mayLink[i] & link) == 0)
+        {
+            return;
+        }
+        var (may, must) = hints.Link(Original(i), Original(j));
+        if (!may)
+        {
+            m_mayLink[i] &= (byte)~link;
+        }
+        if (must)
+        {
+            m_mustLink[i] |= link;
+        }
+    }
+
+    /// <summary>The unturned puzzle's index of cell i in reading order.</summary>
+    private int Original(int i)
+    {
+        var index = ((i / m_cols) * m_puzzle.Stride) + (i % m_cols);
+        return m_back == null ? index : m_back[index];
+    }
+
     private int Cell(int index) => (m_puzzle.RowOf(index) * m_cols) + m_puzzle.ColOf(index);
 
     /// <summary>Ways to complete the board from cell i with this frontier, up to the cap; records solutions as found.</summary>
@@ -186,12 +232,12 @@ public sealed partial class FrontierSolver
             }
             return 1;
         }
-        if (m_memo[i].TryGetValue(state, out var known))
+        if (m_memo.TryGet(i, state, out var known))
         {
-            // A frontier reached again by another way: each of its completions is a new solution.
-            if (known > 0 && m_solutions.Count < m_cap && Complete(i, state))
+            // A frontier reached again by another way, or in an earlier run: each of its completions is a new solution.
+            if (known > 0 && m_solutions.Count < m_cap)
             {
-                m_solutions.Add(Paths());
+                Complete(i, state, Math.Min(known, m_cap - m_solutions.Count));
             }
             return known;
         }
@@ -210,31 +256,40 @@ public sealed partial class FrontierSolver
         }
         if (m_stop == StopReason.None)
         {
-            m_memo[i][state] = (byte)Math.Min(total, m_cap);
+            m_memo.Set(i, state, (byte)Math.Min(total, m_cap));
         }
         return Math.Min(total, m_cap);
     }
 
-    /// <summary>Fills the choices from cell i on along a completion known to exist (every explored frontier is remembered).</summary>
-    private bool Complete(int i, UInt128 state)
+    /// <summary>
+    /// Records up to <paramref name="wanted"/> completions of a frontier whose count is known, following remembered
+    /// counts (every frontier searched to the end is remembered); returns how many it recorded.
+    /// </summary>
+    private int Complete(int i, UInt128 state, int wanted)
     {
         if (i == m_cells)
         {
-            return state == 0;
+            if (state != 0)
+            {
+                return 0;
+            }
+            m_solutions.Add(Paths());
+            return 1;
         }
         Span<UInt128> next = stackalloc UInt128[2];
         Span<byte> choice = stackalloc byte[2];
         var n = Successors(i, state, next, choice);
-        for (var k = 0; k < n; k++)
+        var found = 0;
+        for (var k = 0; k < n && found < wanted; k++)
         {
-            var good = i + 1 == m_cells ? next[k] == 0 : m_memo[i + 1].TryGetValue(next[k], out var ways) && ways > 0;
-            if (good)
+            if (i + 1 < m_cells && !(m_memo.TryGet(i + 1, next[k], out var ways) && ways > 0))
             {
-                m_choice[i] = choice[k];
-                return Complete(i + 1, next[k]);
+                continue;
             }
+            m_choice[i] = choice[k];
+            found += Complete(i + 1, next[k], wanted - found);
         }
-        return false;
+        return found;
     }
 
     private bool Spend()
@@ -244,10 +299,14 @@ public sealed partial class FrontierSolver
             m_stop = StopReason.Effort;
             return false;
         }
-        if ((m_effort & 1023) == 0 && m_deadline != long.MaxValue && Stopwatch.GetTimestamp() >= m_deadline)
+        if ((m_effort & 1023) == 0)
         {
-            m_stop = StopReason.Time;
-            return false;
+            if (m_deadline != long.MaxValue && Stopwatch.GetTimestamp() >= m_deadline)
+            {
+                m_stop = StopReason.Time;
+                return false;
+            }
+            Tick?.Invoke(m_effort);
         }
         return true;
     }

@@ -17,6 +17,7 @@ public sealed partial class Solver
     // The clock is read once per this many rounds plus one: often enough to stop within a millisecond.
     private const long CLOCK_EVERY = 255;
 
+
     private readonly Puzzle m_puzzle;
     private readonly int m_stride;
     private readonly int m_pairs;
@@ -114,7 +115,14 @@ public sealed partial class Solver
     public long FirstRestart { get; init; } = 400;
 
     /// <summary>Rounds of the head search's first turn before the frontier search takes one; turns double.</summary>
-    public long FirstTurn { get; init; } = 20_000;
+    public long FirstTurn { get; init; } = 2_000;
+
+    /// <summary>
+    /// How many frontiers each turn of the frontier search may visit per round of the head search's turn before it. A
+    /// frontier costs about half a round, and the head search rarely answers after its first turn what it did not in
+    /// it, so the frontier searches get the larger share.
+    /// </summary>
+    public long FrontierShare { get; init; } = 4;
 
     /// <summary>Restarts begun by the last search.</summary>
     public int Restarts { get; private set; }
@@ -250,6 +258,7 @@ public sealed partial class Solver
         var turn = FirstTurn;
         var frontiers = new FrontierSolver[Puzzle.SYMMETRIES];
         long frontierEffort = 0;
+        LinkHints? hints = null;
         while (true)
         {
             m_effortLimit = Math.Min(limit, m_effort + turn);
@@ -260,16 +269,32 @@ public sealed partial class Solver
             }
             m_aborted = false;
             m_stop = StopReason.None;
+            if (hints == null)
+            {
+                m_effortLimit = limit;
+                hints = RootLinks();
+                if (hints == null)
+                {
+                    // Propagation from the start alone refuted the board, unless the limit stopped it first.
+                    break;
+                }
+            }
             for (var k = 0; k < frontiers.Length && !m_aborted; k++)
             {
+                if (!FrontierSolver.Fits(m_puzzle, k))
+                {
+                    continue;
+                }
                 if (frontiers[k] == null)
                 {
-                    frontiers[k] = new FrontierSolver(m_puzzle, k);
+                    frontiers[k] = new FrontierSolver(m_puzzle, k, hints) { Tick = m_frontierTick ??= FrontierTick };
                     frontiers[k].Start(m_maxSolutions);
                 }
                 var frontier = frontiers[k];
                 var spent = frontier.Effort;
-                var done = frontier.Run(spent + Math.Min(turn, limit - m_effort), m_deadline);
+                m_tickSpent = spent;
+                m_frontierBase = frontierEffort;
+                var done = frontier.Run(spent + Math.Min(turn * FrontierShare, limit - m_effort), m_deadline);
                 m_effort += frontier.Effort - spent;
                 frontierEffort += frontier.Effort - spent;
                 if (done)
@@ -288,15 +313,30 @@ public sealed partial class Solver
             {
                 break;
             }
-            if (Progress != null && Stopwatch.GetTimestamp() >= m_nextReport)
-            {
-                m_nextReport = Stopwatch.GetTimestamp() + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency);
-                Progress(new SolveProgress(m_effort, m_nodes + frontierEffort, m_solutions.Count, Stopwatch.GetElapsedTime(m_started)));
-            }
             turn *= 2;
         }
         m_effortLimit = limit;
         FrontierEffort = frontierEffort;
+    }
+
+    private Action<long>? m_frontierTick;
+    private long m_frontierBase;
+    private long m_tickSpent;
+
+    /// <summary>Reports progress from inside a frontier search's turn, which may be long; that search's effort comes in.</summary>
+    private void FrontierTick(long frontierEffort)
+    {
+        var turn = frontierEffort - m_tickSpent;
+        ReportProgress(m_effort + turn, m_frontierBase + turn);
+    }
+
+    private void ReportProgress(long effort, long frontierEffort)
+    {
+        if (Progress != null && Stopwatch.GetTimestamp() >= m_nextReport)
+        {
+            m_nextReport = Stopwatch.GetTimestamp() + (long)(ProgressInterval.TotalSeconds * Stopwatch.Frequency);
+            Progress(new SolveProgress(effort, m_nodes + frontierEffort, m_solutions.Count, Stopwatch.GetElapsedTime(m_started)));
+        }
     }
 
     /// <summary>Frontiers searched by the last search, beside its head moves.</summary>
