@@ -8,6 +8,9 @@ namespace Engine;
 /// batches. Art is cached by key and size: the same art asked for at another size (a resized window) is drawn
 /// again at that size, crisp. Pictures too large for an atlas page get a texture of their own. When the atlas
 /// is full every cached picture is dropped and <see cref="Generation"/> moves on, so holders ask again.
+/// Pictures with a texture of their own are kept only for the few most recently asked: each new skin colour or
+/// panel height makes another, and without a bound a long session keeps every one it ever showed. A holder of
+/// one that is let go keeps its sprite; the picture is simply drawn again when next asked.
 /// Main thread only.
 /// </summary>
 public static class VectorArt
@@ -15,9 +18,13 @@ public static class VectorArt
     /// <summary>Pictures larger than this on either side are not packed with others.</summary>
     public const int MAX_PACKED_SIZE = 1024;
 
+    /// <summary>Pictures with a texture of their own kept at once; a screen shows two or three.</summary>
+    public const int OWN_TEXTURES_KEPT = 8;
+
     private const int PAGE_SIZE = 2048;
 
     private static readonly Dictionary<Key, Sprite> s_cache = [];
+    private static readonly LruCache<Key, Sprite> s_own = new(OWN_TEXTURES_KEPT);
     private static IVectorRasterizer s_rasterizer = NullVectorRasterizer.Instance;
     private static byte[] s_pixels = [];
 
@@ -41,7 +48,10 @@ public static class VectorArt
     /// <summary>Moves on whenever cached sprites stop being valid.</summary>
     public static int Generation { get; private set; }
 
-    public static int Count => s_cache.Count;
+    public static int Count => s_cache.Count + s_own.Count;
+
+    /// <summary>Cached pictures that have a texture of their own.</summary>
+    public static int OwnTextureCount => s_own.Count;
 
     /// <summary>
     /// The art of <paramref name="key"/> at a size in pixels, drawn by <paramref name="draw"/> on first use.
@@ -55,7 +65,7 @@ public static class VectorArt
         widthPx = Math.Max(1, widthPx);
         heightPx = Math.Max(1, heightPx);
         var cacheKey = new Key(key, widthPx, heightPx, border, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f));
-        if (s_cache.TryGetValue(cacheKey, out Sprite? sprite))
+        if (s_cache.TryGetValue(cacheKey, out Sprite? sprite) || s_own.TryGet(cacheKey, out sprite))
         {
             return sprite;
         }
@@ -72,7 +82,15 @@ public static class VectorArt
         pixels.Clear();
         s_rasterizer.Rasterize(canvas, pixels);
         sprite = Pack(key, widthPx, heightPx, pixels, cacheKey);
-        s_cache[cacheKey] = sprite;
+        if (IsOnAtlas(sprite.Texture))
+        {
+            s_cache[cacheKey] = sprite;
+        }
+        else
+        {
+            s_own.Add(cacheKey, sprite);
+        }
+
         return sprite;
     }
 
@@ -91,8 +109,22 @@ public static class VectorArt
     public static void Clear()
     {
         s_cache.Clear();
+        s_own.Clear();
         Atlas.Clear();
         Generation++;
+    }
+
+    private static bool IsOnAtlas(Texture2D texture)
+    {
+        for (int i = 0; i < Atlas.PageCount; i++)
+        {
+            if (ReferenceEquals(Atlas.GetPage(i), texture))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Sprite Pack(string key, int w, int h, ReadOnlySpan<byte> pixels, Key cacheKey)

@@ -53,6 +53,34 @@ public sealed class VectorArtTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_with_their_own_texture_are_kept_only_for_the_most_recently_asked()
+    {
+        // A tall gradient panel in every skin colour a long session goes through: each is its own texture.
+        int draws = 0;
+        void Draw(VectorCanvas c)
+        {
+            draws++;
+            c.DrawRect(c.Bounds, VectorPaint.Fill(Color.Blue));
+        }
+
+        Sprite first = VectorArt.Sprite("panel/skin0", 40, 1600, Draw);
+        for (int skin = 1; skin < 3 * VectorArt.OWN_TEXTURES_KEPT; skin++)
+        {
+            VectorArt.Sprite("panel/skin" + skin, 40, 1600, Draw);
+            Assert.Same(first, VectorArt.Sprite("panel/skin0", 40, 1600, Draw));
+        }
+
+        Assert.Equal(VectorArt.OWN_TEXTURES_KEPT, VectorArt.OwnTextureCount);
+        Assert.Equal(3 * VectorArt.OWN_TEXTURES_KEPT, draws);
+
+        // One let go is drawn again when next asked; what is on the atlas is not touched by that.
+        Sprite packed = VectorArt.Sprite("dot", 6, 4, Draw);
+        VectorArt.Sprite("panel/skin1", 40, 1600, Draw);
+        Assert.Equal((3 * VectorArt.OWN_TEXTURES_KEPT) + 2, draws);
+        Assert.Same(packed, VectorArt.Sprite("dot", 6, 4, Draw));
+    }
+
+    [Fact]
     public void A_canvas_caps_corner_radii_and_refuses_an_unmatched_restore()
     {
         var canvas = new VectorCanvas(10, 10);
