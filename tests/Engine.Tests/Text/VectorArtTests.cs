@@ -53,7 +53,7 @@ public sealed class VectorArtTests : IDisposable
     }
 
     [Fact]
-    public void Pictures_with_their_own_texture_are_kept_only_for_the_most_recently_asked()
+    public void Pictures_with_their_own_texture_are_kept_while_shown_and_let_go_after()
     {
         // A tall gradient panel in every skin colour a long session goes through: each is its own texture.
         int draws = 0;
@@ -63,21 +63,28 @@ public sealed class VectorArtTests : IDisposable
             c.DrawRect(c.Bounds, VectorPaint.Fill(Color.Blue));
         }
 
-        Sprite first = VectorArt.Sprite("panel/skin0", 40, 1600, Draw);
-        for (int skin = 1; skin < 3 * VectorArt.OWN_TEXTURES_KEPT; skin++)
-        {
-            VectorArt.Sprite("panel/skin" + skin, 40, 1600, Draw);
-            Assert.Same(first, VectorArt.Sprite("panel/skin0", 40, 1600, Draw));
-        }
+        Sprite shown = VectorArt.Sprite("panel/skin0", 40, 1600, Draw);
+        AskForSkins(1, 30, Draw);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
 
-        Assert.Equal(VectorArt.OWN_TEXTURES_KEPT, VectorArt.OwnTextureCount);
-        Assert.Equal(3 * VectorArt.OWN_TEXTURES_KEPT, draws);
-
-        // One let go is drawn again when next asked; what is on the atlas is not touched by that.
-        Sprite packed = VectorArt.Sprite("dot", 6, 4, Draw);
+        // The one still shown and the last ones asked for; the rest went with their holders.
+        Assert.Equal(1 + VectorArt.OWN_TEXTURES_KEPT, VectorArt.OwnTextureCount);
+        Assert.Same(shown, VectorArt.Sprite("panel/skin0", 40, 1600, Draw));
+        Assert.Equal(30, draws);
         VectorArt.Sprite("panel/skin1", 40, 1600, Draw);
-        Assert.Equal((3 * VectorArt.OWN_TEXTURES_KEPT) + 2, draws);
-        Assert.Same(packed, VectorArt.Sprite("dot", 6, 4, Draw));
+        Assert.Equal(31, draws);
+        GC.KeepAlive(shown);
+    }
+
+    // Out of line, so nothing of the loop is still on the stack when the test collects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void AskForSkins(int first, int end, Action<VectorCanvas> draw)
+    {
+        for (int skin = first; skin < end; skin++)
+        {
+            VectorArt.Sprite("panel/skin" + skin, 40, 1600, draw);
+        }
     }
 
     [Fact]
