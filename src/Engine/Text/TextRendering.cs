@@ -22,6 +22,7 @@ public static class TextRendering
     private static FontSet? s_fonts;
     private static FontRole s_cjkRole = FontRole.ChineseSimplified;
     private static GlyphCache s_glyphs = NewGlyphCache();
+    private static int s_growthsSeen;
 
     /// <summary>Moves on whenever laid-out texts stop being valid.</summary>
     public static int Generation { get; private set; }
@@ -118,6 +119,7 @@ public static class TextRendering
 
         layout = s_layouter.Layout(plain, s_parsed.ToArray(), style, Fonts, s_shaper, s_glyphs, s_cjkRole, Generation);
         s_styled.Add(key, layout);
+        CarryOutGrowth();
         return layout;
     }
 
@@ -143,6 +145,7 @@ public static class TextRendering
         TextStyleRun[] copy = runs.ToArray();
         TextLayout layout = s_layouter.Layout(plainText, copy, style, Fonts, s_shaper, s_glyphs, s_cjkRole, Generation);
         s_runs.Add(key, new RunsEntry(copy, layout));
+        CarryOutGrowth();
         return layout;
     }
 
@@ -154,7 +157,9 @@ public static class TextRendering
     {
         CarryOutReset();
         style = style with { RichText = false };
-        return s_volatileLayouter.LayoutInPlace(plainText, runs, style, Fonts, s_shaper, s_glyphs, s_cjkRole, out size, out lineCount);
+        ReadOnlySpan<TextGlyph> glyphs = s_volatileLayouter.LayoutInPlace(plainText, runs, style, Fonts, s_shaper, s_glyphs, s_cjkRole, out size, out lineCount);
+        CarryOutGrowth();
+        return glyphs;
     }
 
     /// <summary>Forgets every layout and glyph; layouts held elsewhere go stale.</summary>
@@ -174,6 +179,7 @@ public static class TextRendering
         s_cjkRole = FontRole.ChineseSimplified;
         CacheCapacity = DEFAULT_CACHE_CAPACITY;
         s_glyphs = NewGlyphCache();
+        s_growthsSeen = 0;
         s_styled.Clear();
         s_runs.Clear();
         Generation++;
@@ -184,6 +190,19 @@ public static class TextRendering
         if (s_glyphs.ResetRequested)
         {
             Invalidate();
+        }
+    }
+
+    // A grown page keeps every glyph where it was, but meshes built before hold texture coordinates for the
+    // old size: every holder lays out again (the glyphs themselves are kept, so nothing is drawn twice).
+    private static void CarryOutGrowth()
+    {
+        if (s_glyphs.Atlas.Growths != s_growthsSeen)
+        {
+            s_growthsSeen = s_glyphs.Atlas.Growths;
+            s_styled.Clear();
+            s_runs.Clear();
+            Generation++;
         }
     }
 
@@ -224,8 +243,9 @@ public static class TextRendering
         return set.Faces.Count > 0 ? set : FontSet.Placeholder();
     }
 
-    // Pages never grow: the UI keeps texture coordinates in its cached meshes, which a resized page would break.
-    private static GlyphCache NewGlyphCache() => new(new TextureAtlas("Glyphs", initialSize: 1024, maxPageSize: 1024, padding: 1, extrudeEdges: false, maxPages: 8));
+    // The first page starts small and grows as glyphs come (a screen of Latin text needs a fraction of a full
+    // page, which is kept twice: here to pack into and by the GPU).
+    private static GlyphCache NewGlyphCache() => new(new TextureAtlas("Glyphs", initialSize: 512, maxPageSize: 1024, padding: 1, extrudeEdges: false, maxPages: 8));
 
     private readonly record struct StyledKey(string Text, TextStyle Style);
 

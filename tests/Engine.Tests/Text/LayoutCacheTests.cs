@@ -56,4 +56,28 @@ public class LayoutCacheTests : TextFixture
         TextLayout again = TextRendering.Layout("WWWWWWWWWWWWWWWW", new TextStyle(60f));
         Assert.All(again.Glyphs.ToArray(), g => Assert.NotNull(g.Texture));
     }
+
+    [Fact]
+    public void A_glyph_page_that_grows_keeps_its_glyphs_in_place_and_stales_the_layouts_handed_out()
+    {
+        TextRendering.Shaper = new RecordingShaper();
+        TextLayout first = TextRendering.Layout("hello", new TextStyle(10f));
+        Texture2D page = first.Glyphs[0].Texture!;
+        int startWidth = page.Width;
+        for (int size = 40; page.Width == startWidth && size < 400; size++)
+        {
+            TextRendering.Layout("WWWW", new TextStyle(size));
+        }
+
+        Assert.True(page.Width > startWidth);
+        Assert.True(first.IsStale);
+        TextLayout again = TextRendering.Layout("hello", new TextStyle(10f));
+        Assert.NotSame(first, again);
+        for (int i = 0; i < again.Glyphs.Length; i++)
+        {
+            Assert.Equal(first.Glyphs[i].Source, again.Glyphs[i].Source);
+            TextLayout.GetUv(in again.Glyphs[i], out System.Numerics.Vector2 uv0, out _);
+            Assert.Equal(again.Glyphs[i].Source.X / page.Width, uv0.X, 5);
+        }
+    }
 }

@@ -39,6 +39,9 @@ public sealed class TextureAtlas
 
     public int PageCount => m_pages.Count;
 
+    /// <summary>How many times a page has grown: texture coordinates worked out before then are for the old size.</summary>
+    public int Growths { get; private set; }
+
     /// <summary>Whether a picture of this size can go on a page at all.</summary>
     public bool CanHold(int width, int height) => width + (2 * Padding) <= MaxPageSize && height + (2 * Padding) <= MaxPageSize;
 
@@ -160,6 +163,7 @@ public sealed class TextureAtlas
         page.Packer.Grow(width, height);
         page.Pixels = pixels;
         page.Texture.SetPixels(width, height, pixels);
+        Growths++;
     }
 
     private void Blit(Page page, RectInt rect, ReadOnlySpan<byte> rgba)
