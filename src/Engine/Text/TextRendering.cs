@@ -22,7 +22,6 @@ public static class TextRendering
     private static FontSet? s_fonts;
     private static FontRole s_cjkRole = FontRole.ChineseSimplified;
     private static GlyphCache s_glyphs = NewGlyphCache();
-    private static int s_growthsSeen;
 
     /// <summary>Moves on whenever laid-out texts stop being valid.</summary>
     public static int Generation { get; private set; }
@@ -119,7 +118,6 @@ public static class TextRendering
 
         layout = s_layouter.Layout(plain, s_parsed.ToArray(), style, Fonts, s_shaper, s_glyphs, s_cjkRole, Generation);
         s_styled.Add(key, layout);
-        CarryOutGrowth();
         return layout;
     }
 
@@ -145,7 +143,6 @@ public static class TextRendering
         TextStyleRun[] copy = runs.ToArray();
         TextLayout layout = s_layouter.Layout(plainText, copy, style, Fonts, s_shaper, s_glyphs, s_cjkRole, Generation);
         s_runs.Add(key, new RunsEntry(copy, layout));
-        CarryOutGrowth();
         return layout;
     }
 
@@ -157,9 +154,7 @@ public static class TextRendering
     {
         CarryOutReset();
         style = style with { RichText = false };
-        ReadOnlySpan<TextGlyph> glyphs = s_volatileLayouter.LayoutInPlace(plainText, runs, style, Fonts, s_shaper, s_glyphs, s_cjkRole, out size, out lineCount);
-        CarryOutGrowth();
-        return glyphs;
+        return s_volatileLayouter.LayoutInPlace(plainText, runs, style, Fonts, s_shaper, s_glyphs, s_cjkRole, out size, out lineCount);
     }
 
     /// <summary>Forgets every layout and glyph; layouts held elsewhere go stale.</summary>
@@ -179,7 +174,6 @@ public static class TextRendering
         s_cjkRole = FontRole.ChineseSimplified;
         CacheCapacity = DEFAULT_CACHE_CAPACITY;
         s_glyphs = NewGlyphCache();
-        s_growthsSeen = 0;
         s_styled.Clear();
         s_runs.Clear();
         Generation++;
@@ -190,19 +184,6 @@ public static class TextRendering
         if (s_glyphs.ResetRequested)
         {
             Invalidate();
-        }
-    }
-
-    // A grown page keeps every glyph where it was, but meshes built before hold texture coordinates for the
-    // old size: every holder lays out again (the glyphs themselves are kept, so nothing is drawn twice).
-    private static void CarryOutGrowth()
-    {
-        if (s_glyphs.Atlas.Growths != s_growthsSeen)
-        {
-            s_growthsSeen = s_glyphs.Atlas.Growths;
-            s_styled.Clear();
-            s_runs.Clear();
-            Generation++;
         }
     }
 
@@ -243,9 +224,10 @@ public static class TextRendering
         return set.Faces.Count > 0 ? set : FontSet.Placeholder();
     }
 
-    // The first page starts small and grows as glyphs come (a screen of Latin text needs a fraction of a full
-    // page, which is kept twice: here to pack into and by the GPU).
-    private static GlyphCache NewGlyphCache() => new(new TextureAtlas("Glyphs", initialSize: 512, maxPageSize: 1024, padding: 1, extrudeEdges: false, maxPages: 8));
+    // Pages never grow: the UI keeps texture coordinates in its cached meshes, which a resized page would break.
+    // The first page is small (a screen of Latin text needs a fraction of a full page, which is kept twice: here to
+    // pack into and by the GPU); the ones after it are full size.
+    private static GlyphCache NewGlyphCache() => new(new TextureAtlas("Glyphs", initialSize: 512, maxPageSize: 1024, padding: 1, extrudeEdges: false, maxPages: 8, growPages: false));
 
     private readonly record struct StyledKey(string Text, TextStyle Style);
 

@@ -58,26 +58,23 @@ public class LayoutCacheTests : TextFixture
     }
 
     [Fact]
-    public void A_glyph_page_that_grows_keeps_its_glyphs_in_place_and_stales_the_layouts_handed_out()
+    public void The_first_glyph_page_is_small_and_a_full_one_follows_without_moving_any_glyph()
     {
         TextRendering.Shaper = new RecordingShaper();
         TextLayout first = TextRendering.Layout("hello", new TextStyle(10f));
         Texture2D page = first.Glyphs[0].Texture!;
-        int startWidth = page.Width;
-        for (int size = 40; page.Width == startWidth && size < 400; size++)
+        RectF source = first.Glyphs[0].Source;
+        for (int size = 40; TextRendering.GlyphAtlas.PageCount < 2 && size < 400; size++)
         {
             TextRendering.Layout("WWWW", new TextStyle(size));
         }
 
-        Assert.True(page.Width > startWidth);
-        Assert.True(first.IsStale);
-        TextLayout again = TextRendering.Layout("hello", new TextStyle(10f));
-        Assert.NotSame(first, again);
-        for (int i = 0; i < again.Glyphs.Length; i++)
-        {
-            Assert.Equal(first.Glyphs[i].Source, again.Glyphs[i].Source);
-            TextLayout.GetUv(in again.Glyphs[i], out System.Numerics.Vector2 uv0, out _);
-            Assert.Equal(again.Glyphs[i].Source.X / page.Width, uv0.X, 5);
-        }
+        // Meshes built from the first page keep their texture coordinates: it kept its size and its glyphs.
+        Assert.Equal(2, TextRendering.GlyphAtlas.PageCount);
+        Assert.Equal((512, 512), (page.Width, page.Height));
+        Assert.Equal((1024, 1024), (TextRendering.GlyphAtlas.GetPage(1).Width, TextRendering.GlyphAtlas.GetPage(1).Height));
+        Assert.False(first.IsStale);
+        Assert.Same(first, TextRendering.Layout("hello", new TextStyle(10f)));
+        Assert.Equal(source, first.Glyphs[0].Source);
     }
 }
