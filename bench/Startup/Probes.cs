@@ -26,12 +26,14 @@ internal static class Probes
         var clock = Stopwatch.StartNew();
         Thread.Sleep(TimeSpan.FromSeconds(settings.IdleSeconds));
         double share = (game.CpuSeconds() - before) / clock.Elapsed.TotalSeconds;
+        string resident = Resident(game);
         game.Stop();
         string frames = game.WaitForLine("frame(s) drawn", TimeSpan.FromSeconds(1)) ?? "(no frame summary)";
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"idle lobby, {settings.IdleSeconds} s measured after {settings.IdleSettleSeconds} s untouched: {share:P1} of one core"));
         Console.WriteLine("  " + frames.Trim());
+        Console.WriteLine("  lobby memory: " + resident);
     }
 
     /// <summary>
@@ -50,9 +52,7 @@ internal static class Probes
 
         Thread.Sleep(TimeSpan.FromSeconds(5));
         double first = game.StatusMegabytes("VmRSS");
-        Console.WriteLine(string.Create(
-            CultureInfo.InvariantCulture,
-            $"play memory, level {settings.PlayLevel}: resident {first:F1} MB = private {game.StatusMegabytes("RssAnon"):F1} + mapped files {game.StatusMegabytes("RssFile"):F1} + shared {game.StatusMegabytes("RssShmem"):F1}"));
+        Console.WriteLine("play memory, level " + settings.PlayLevel.ToString(CultureInfo.InvariantCulture) + ": " + Resident(game));
         Thread.Sleep(TimeSpan.FromSeconds(settings.PlaySeconds));
         double later = game.StatusMegabytes("VmRSS");
         Console.WriteLine(string.Create(
@@ -61,4 +61,8 @@ internal static class Probes
         game.Stop();
         Console.WriteLine("  " + (game.WaitForLine("Memory: ", TimeSpan.FromSeconds(1)) ?? "(no memory line)").Trim());
     }
+
+    private static string Resident(GameRun game) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"resident {game.StatusMegabytes("VmRSS"):F1} MB = private {game.StatusMegabytes("RssAnon"):F1} + mapped files {game.StatusMegabytes("RssFile"):F1} + shared {game.StatusMegabytes("RssShmem"):F1}");
 }

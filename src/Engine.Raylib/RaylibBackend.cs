@@ -15,6 +15,9 @@ public sealed class RaylibBackend : IBackend
     // How often an idle window looks for input while it waits.
     private const double IDLE_SLICE_SECONDS = 1.0 / 60.0;
 
+    // Presented frames between looks for textures the game has let go of.
+    private const int SWEEP_FRAMES = 120;
+
     private static bool s_windowOpen;
 
     private readonly TextureCache m_textures = new();
@@ -215,6 +218,13 @@ public sealed class RaylibBackend : IBackend
         m_renderer.Draw(frame);
         Rl.EndDrawing();
         PresentedFrames++;
+
+        // Textures the game has dropped are few and far between (a closed screen, a new skin): a look now and
+        // then is enough, and walking the list costs nothing next to a frame.
+        if (PresentedFrames % SWEEP_FRAMES == 0)
+        {
+            m_textures.FreeCollected();
+        }
         m_windowState = WindowState();
         m_frameEnd = Stopwatch.GetTimestamp();
     }

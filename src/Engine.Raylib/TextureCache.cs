@@ -5,7 +5,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Uploads engine textures to the GPU on first use and again when their pixels change (in place when the size
-/// still matches), and frees every one of them when the window closes.
+/// still matches). A GPU copy whose engine texture has been collected is freed at the next sweep, and every one
+/// of them when the window closes.
 /// </summary>
 internal sealed class TextureCache
 {
@@ -39,7 +40,7 @@ internal sealed class TextureCache
 
         if (texture.BackendHandle is not GpuTexture gpu || !ReferenceEquals(gpu.Owner, this))
         {
-            gpu = new GpuTexture(this);
+            gpu = new GpuTexture(this, texture);
             texture.BackendHandle = gpu;
         }
         else if (texture.UploadedVersion == texture.Version)
@@ -61,6 +62,25 @@ internal sealed class TextureCache
         }
 
         return Upload(texture, gpu) ? gpu.Texture.Id : 0;
+    }
+
+    /// <summary>Frees the GPU copies of textures nothing holds any more; the count freed.</summary>
+    public int FreeCollected()
+    {
+        int freed = 0;
+        for (int i = m_loaded.Count - 1; i >= 0; i--)
+        {
+            GpuTexture gpu = m_loaded[i];
+            if (!gpu.Source.TryGetTarget(out _))
+            {
+                Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+                gpu.Texture = default;
+                m_loaded.RemoveAt(i);
+                freed++;
+            }
+        }
+
+        return freed;
     }
 
     public void UnloadAll()

@@ -193,4 +193,54 @@ public sealed class TemplateTests : IDisposable
             Directory.Delete(root, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_scene_lets_go_of_its_pictures_when_the_next_scene_replaces_it()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tessa-scene-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Scenes"));
+        Directory.CreateDirectory(Path.Combine(root, "Art"));
+        File.WriteAllBytes(Path.Combine(root, "Art", "backdrop.png"), s_onePixelPng);
+        File.WriteAllText(Path.Combine(root, "Scenes", "Intro.json"), """{ "nodes": [ { "name": "Back", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": "Art/backdrop" } } ] } ] }""");
+        File.WriteAllText(Path.Combine(root, "Scenes", "Lobby.json"), """{ "nodes": [ { "name": "C" } ] }""");
+        string previous = Resources.Root;
+        try
+        {
+            Resources.Root = root;
+            SceneManager.AddSource(new TemplateSceneSource());
+            SceneManager.LoadSceneNow("Intro");
+            WeakReference backdrop = ShownSprite("Back");
+
+            SceneManager.LoadSceneNow("Lobby");
+            m_host.Frames(2);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            Assert.False(backdrop.IsAlive);
+            Assert.NotNull(Resources.Load<Sprite>("Art/backdrop"));
+        }
+        finally
+        {
+            Resources.Root = previous;
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    // Out of line, so no reference to the sprite is left on the test's own stack.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference ShownSprite(string node)
+    {
+        Sprite? shown = GameObject.Find(node)!.GetComponent<SpriteRenderer>()!.Sprite;
+
+        // While shown, asking again gives the same picture rather than another copy.
+        Assert.Same(shown, Resources.Load<Sprite>("Art/backdrop"));
+        return new WeakReference(shown);
+    }
+
+    private static readonly byte[] s_onePixelPng =
+    [
+        0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0x00, 0x00, 0x0D, 0x49, 0x48, 0x44, 0x52, 0x00, 0x00, 0x00, 0x01,
+        0x00, 0x00, 0x00, 0x01, 0x08, 0x06, 0x00, 0x00, 0x00, 0x1F, 0x15, 0xC4, 0x89, 0x00, 0x00, 0x00, 0x0D, 0x49, 0x44, 0x41,
+        0x54, 0x78, 0x9C, 0x63, 0xF8, 0xCF, 0xC0, 0xF0, 0x1F, 0x00, 0x05, 0x00, 0x01, 0xFF, 0x89, 0x99, 0x3D, 0x1D, 0x00, 0x00,
+        0x00, 0x00, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82,
+    ];
 }

@@ -49,8 +49,16 @@ internal static class BotRun
 
     public static string Figures(int level, TimeSpan wall, IGameSession session)
     {
-        // The heap is measured after a full collection, so the figure is what play keeps rather than what it last made.
-        string heap = session is HeadlessSession ? (GC.GetTotalMemory(forceFullCollection: true) / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) + " MB" : "n/a";
+        // Measured after a full, compacting collection that hands freed memory back, as the game's own loop does
+        // once a scene has settled: the heap is what play keeps, and the resident figure is not the collector's
+        // leftovers from whatever the bot last made.
+        string heap = "n/a";
+        if (session is HeadlessSession)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            heap = (GC.GetTotalMemory(forceFullCollection: false) / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+        }
+
         return string.Create(CultureInfo.InvariantCulture, $"figures: level {level}, wall {wall.TotalSeconds:0.0} s, managed heap {heap}, RSS {session.ResidentBytes / 1048576.0:0.0} MB, errors {session.Errors.Count}");
     }
 }

@@ -8,16 +8,27 @@ namespace Engine;
 /// batches. Art is cached by key and size: the same art asked for at another size (a resized window) is drawn
 /// again at that size, crisp. Pictures too large for an atlas page get a texture of their own. When the atlas
 /// is full every cached picture is dropped and <see cref="Generation"/> moves on, so holders ask again.
+/// Pictures with a texture of their own are kept while something shows them, and the last few asked besides
+/// (a screen closed and opened again): each new skin colour or panel height makes another, and a long session
+/// kept every one it ever showed. One let go is drawn again when next asked.
 /// Main thread only.
 /// </summary>
 public static class VectorArt
 {
     /// <summary>Pictures larger than this on either side are not packed with others.</summary>
-    public const int MAX_PACKED_SIZE = 1024;
+    public const int MAX_PACKED_SIZE = PAGE_SIZE / 2;
 
-    private const int PAGE_SIZE = 2048;
+    /// <summary>Pictures with a texture of their own kept when nothing shows them.</summary>
+    public const int OWN_TEXTURES_KEPT = 2;
+
+    // A page is kept twice, once here to pack into and once by the GPU (in the process itself on a software
+    // renderer): a 2048 page was 32 MB for the few megabytes of art a screen shows. More small pages hold as much.
+    private const int PAGE_SIZE = 1024;
 
     private static readonly Dictionary<Key, Sprite> s_cache = [];
+    private static readonly LruCache<Key, Sprite> s_recentOwn = new(OWN_TEXTURES_KEPT);
+    private static readonly Dictionary<Key, WeakReference<Sprite>> s_own = [];
+    private static readonly List<Key> s_dropped = [];
     private static IVectorRasterizer s_rasterizer = NullVectorRasterizer.Instance;
     private static byte[] s_pixels = [];
 
@@ -36,12 +47,22 @@ public static class VectorArt
     }
 
     /// <summary>Pages never grow: the UI keeps texture coordinates in its cached meshes. Edges are extruded for nine-slicing.</summary>
-    public static TextureAtlas Atlas { get; } = new("Art", initialSize: PAGE_SIZE, maxPageSize: PAGE_SIZE, padding: 2, extrudeEdges: true, maxPages: 4);
+    public static TextureAtlas Atlas { get; } = new("Art", initialSize: PAGE_SIZE, maxPageSize: PAGE_SIZE, padding: 2, extrudeEdges: true, maxPages: 16);
 
     /// <summary>Moves on whenever cached sprites stop being valid.</summary>
     public static int Generation { get; private set; }
 
-    public static int Count => s_cache.Count;
+    public static int Count => s_cache.Count + OwnTextureCount;
+
+    /// <summary>Pictures with a texture of their own that are still to be had from the cache.</summary>
+    public static int OwnTextureCount
+    {
+        get
+        {
+            ForgetCollected();
+            return s_own.Count;
+        }
+    }
 
     /// <summary>
     /// The art of <paramref name="key"/> at a size in pixels, drawn by <paramref name="draw"/> on first use.
@@ -55,8 +76,14 @@ public static class VectorArt
         widthPx = Math.Max(1, widthPx);
         heightPx = Math.Max(1, heightPx);
         var cacheKey = new Key(key, widthPx, heightPx, border, pixelsPerUnit, pivot ?? new Vector2(0.5f, 0.5f));
-        if (s_cache.TryGetValue(cacheKey, out Sprite? sprite))
+        if (s_cache.TryGetValue(cacheKey, out Sprite? sprite) || s_recentOwn.TryGet(cacheKey, out sprite))
         {
+            return sprite;
+        }
+
+        if (s_own.TryGetValue(cacheKey, out WeakReference<Sprite>? shown) && shown.TryGetTarget(out sprite))
+        {
+            s_recentOwn.Add(cacheKey, sprite);
             return sprite;
         }
 
@@ -72,7 +99,17 @@ public static class VectorArt
         pixels.Clear();
         s_rasterizer.Rasterize(canvas, pixels);
         sprite = Pack(key, widthPx, heightPx, pixels, cacheKey);
-        s_cache[cacheKey] = sprite;
+        if (IsOnAtlas(sprite.Texture))
+        {
+            s_cache[cacheKey] = sprite;
+        }
+        else
+        {
+            ForgetCollected();
+            s_own[cacheKey] = new WeakReference<Sprite>(sprite);
+            s_recentOwn.Add(cacheKey, sprite);
+        }
+
         return sprite;
     }
 
@@ -91,8 +128,41 @@ public static class VectorArt
     public static void Clear()
     {
         s_cache.Clear();
+        s_own.Clear();
+        s_recentOwn.Clear();
         Atlas.Clear();
         Generation++;
+    }
+
+    private static void ForgetCollected()
+    {
+        foreach ((Key key, WeakReference<Sprite> shown) in s_own)
+        {
+            if (!shown.TryGetTarget(out _))
+            {
+                s_dropped.Add(key);
+            }
+        }
+
+        foreach (Key key in s_dropped)
+        {
+            s_own.Remove(key);
+        }
+
+        s_dropped.Clear();
+    }
+
+    private static bool IsOnAtlas(Texture2D texture)
+    {
+        for (int i = 0; i < Atlas.PageCount; i++)
+        {
+            if (ReferenceEquals(Atlas.GetPage(i), texture))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Sprite Pack(string key, int w, int h, ReadOnlySpan<byte> pixels, Key cacheKey)

@@ -6,12 +6,15 @@ namespace Engine;
 /// <summary>
 /// The content store: authored files under the content root, addressed by a path without extension
 /// ("Level/level_0000012" is content/Level/level_0000012.json). A missing asset answers none.
-/// Textures, sprites and templates are cached (content does not change while the game runs); text is read afresh.
+/// Templates and registered kinds are cached (content does not change while the game runs); text is read afresh.
+/// Textures and sprites are cached only while something holds them: a picture one scene shows (the intro's
+/// full-screen art) is let go with that scene, and its GPU copy with it, rather than kept for the whole session.
 /// </summary>
 public static class Resources
 {
     private static readonly string[] s_textExtensions = [".json", ".txt"];
     private static readonly ConcurrentDictionary<string, object?> s_cache = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, WeakReference<object>> s_pictures = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, Func<string, object?>> s_loaders = [];
     private static string? s_root;
 
@@ -22,7 +25,7 @@ public static class Resources
         set
         {
             s_root = value;
-            s_cache.Clear();
+            ClearCache();
         }
     }
 
@@ -33,7 +36,11 @@ public static class Resources
         AssetTypes.Register(typeof(T));
     }
 
-    public static void ClearCache() => s_cache.Clear();
+    public static void ClearCache()
+    {
+        s_cache.Clear();
+        s_pictures.Clear();
+    }
 
     /// <summary>The full file path of a content path with the given extension, or none when it would leave the content folder.</summary>
     public static string? FullPath(string path, string extension)
@@ -111,7 +118,34 @@ public static class Resources
             return LoadText(path);
         }
 
-        return s_cache.GetOrAdd(type.Name + ":" + path, _ => LoadUncached(path, type));
+        string key = type.Name + ":" + path;
+        if (type != typeof(Texture2D) && type != typeof(Sprite))
+        {
+            return s_cache.GetOrAdd(key, _ => LoadUncached(path, type));
+        }
+
+        if (s_pictures.TryGetValue(key, out WeakReference<object>? held) && held.TryGetTarget(out object? picture))
+        {
+            return picture;
+        }
+
+        // A missing picture is remembered for good, so asking again does not go to the disk each time.
+        if (s_cache.TryGetValue(key, out object? missing))
+        {
+            return missing;
+        }
+
+        picture = LoadUncached(path, type);
+        if (picture is null)
+        {
+            s_cache[key] = null;
+        }
+        else
+        {
+            s_pictures[key] = new WeakReference<object>(picture);
+        }
+
+        return picture;
     }
 
     private static object? LoadUncached(string path, Type type)
@@ -173,6 +207,12 @@ public static class Resources
 
         return new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), meta.pivot, meta.pixelsPerUnit, meta.border, path);
     }
+
+    /// <summary>
+    /// Reads a template afresh, not cached: for a scene, which is built once per load and whose template would
+    /// otherwise keep every picture it names (the intro's full-screen art) for the rest of the session.
+    /// </summary>
+    public static Template? ReadTemplate(string path) => LoadTemplate(path);
 
     private static Template? LoadTemplate(string path)
     {

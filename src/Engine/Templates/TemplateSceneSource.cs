@@ -12,7 +12,7 @@ public sealed class TemplateSceneSource : ISceneSource
             return null;
         }
 
-        Template? template = Resources.Load<Template>(FOLDER + "/" + sceneName);
+        Template? template = Resources.ReadTemplate(FOLDER + "/" + sceneName);
         return template is null ? null : _ => template.InstantiateAll();
     }
 }

@@ -225,7 +225,9 @@ public static class TextRendering
     }
 
     // Pages never grow: the UI keeps texture coordinates in its cached meshes, which a resized page would break.
-    private static GlyphCache NewGlyphCache() => new(new TextureAtlas("Glyphs", initialSize: 1024, maxPageSize: 1024, padding: 1, extrudeEdges: false, maxPages: 8));
+    // The first page is small (a screen of Latin text needs a fraction of a full page, which is kept twice: here to
+    // pack into and by the GPU); the ones after it are full size.
+    private static GlyphCache NewGlyphCache() => new(new TextureAtlas("Glyphs", initialSize: 512, maxPageSize: 1024, padding: 1, extrudeEdges: false, maxPages: 8, growPages: false));
 
     private readonly record struct StyledKey(string Text, TextStyle Style);
 

@@ -56,4 +56,25 @@ public class LayoutCacheTests : TextFixture
         TextLayout again = TextRendering.Layout("WWWWWWWWWWWWWWWW", new TextStyle(60f));
         Assert.All(again.Glyphs.ToArray(), g => Assert.NotNull(g.Texture));
     }
+
+    [Fact]
+    public void The_first_glyph_page_is_small_and_a_full_one_follows_without_moving_any_glyph()
+    {
+        TextRendering.Shaper = new RecordingShaper();
+        TextLayout first = TextRendering.Layout("hello", new TextStyle(10f));
+        Texture2D page = first.Glyphs[0].Texture!;
+        RectF source = first.Glyphs[0].Source;
+        for (int size = 40; TextRendering.GlyphAtlas.PageCount < 2 && size < 400; size++)
+        {
+            TextRendering.Layout("WWWW", new TextStyle(size));
+        }
+
+        // Meshes built from the first page keep their texture coordinates: it kept its size and its glyphs.
+        Assert.Equal(2, TextRendering.GlyphAtlas.PageCount);
+        Assert.Equal((512, 512), (page.Width, page.Height));
+        Assert.Equal((1024, 1024), (TextRendering.GlyphAtlas.GetPage(1).Width, TextRendering.GlyphAtlas.GetPage(1).Height));
+        Assert.False(first.IsStale);
+        Assert.Same(first, TextRendering.Layout("hello", new TextStyle(10f)));
+        Assert.Equal(source, first.Glyphs[0].Source);
+    }
 }

@@ -53,6 +53,41 @@ public sealed class VectorArtTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_with_their_own_texture_are_kept_while_shown_and_let_go_after()
+    {
+        // A tall gradient panel in every skin colour a long session goes through: each is its own texture.
+        int draws = 0;
+        void Draw(VectorCanvas c)
+        {
+            draws++;
+            c.DrawRect(c.Bounds, VectorPaint.Fill(Color.Blue));
+        }
+
+        Sprite shown = VectorArt.Sprite("panel/skin0", 40, 1600, Draw);
+        AskForSkins(1, 30, Draw);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        // The one still shown and the last ones asked for; the rest went with their holders.
+        Assert.Equal(1 + VectorArt.OWN_TEXTURES_KEPT, VectorArt.OwnTextureCount);
+        Assert.Same(shown, VectorArt.Sprite("panel/skin0", 40, 1600, Draw));
+        Assert.Equal(30, draws);
+        VectorArt.Sprite("panel/skin1", 40, 1600, Draw);
+        Assert.Equal(31, draws);
+        GC.KeepAlive(shown);
+    }
+
+    // Out of line, so nothing of the loop is still on the stack when the test collects.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void AskForSkins(int first, int end, Action<VectorCanvas> draw)
+    {
+        for (int skin = first; skin < end; skin++)
+        {
+            VectorArt.Sprite("panel/skin" + skin, 40, 1600, draw);
+        }
+    }
+
+    [Fact]
     public void A_canvas_caps_corner_radii_and_refuses_an_unmatched_restore()
     {
         var canvas = new VectorCanvas(10, 10);

@@ -62,7 +62,11 @@ public sealed class RoundedPanelTests
         panel.Radius = 12;
         host.Step();
         Assert.Equal(drawn + 1, VectorArt.Count);
-        Assert.Same(first, panel.Mesh.Quads[0].Texture);
+
+        // Both looks are packed with the other art (on whichever page had room), not given textures of their own.
+        Texture2D[] pages = [.. Enumerable.Range(0, VectorArt.Atlas.PageCount).Select(VectorArt.Atlas.GetPage)];
+        Assert.Contains(first, pages);
+        Assert.Contains(panel.Mesh.Quads[0].Texture, pages);
     }
 
     private static Matrix3x2 FlipY(float height) => new(1, 0, 0, -1, 0, height);

@@ -13,7 +13,7 @@ public sealed class TextureAtlas
     private readonly List<Page> m_pages = [];
     private readonly string m_name;
 
-    public TextureAtlas(string name, int initialSize = 256, int maxPageSize = 2048, int padding = 1, bool extrudeEdges = false, int maxPages = 4)
+    public TextureAtlas(string name, int initialSize = 256, int maxPageSize = 2048, int padding = 1, bool extrudeEdges = false, int maxPages = 4, bool growPages = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(initialSize);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxPageSize, initialSize);
@@ -25,6 +25,7 @@ public sealed class TextureAtlas
         Padding = padding;
         ExtrudeEdges = extrudeEdges;
         MaxPages = maxPages;
+        GrowPages = growPages;
     }
 
     public int InitialSize { get; }
@@ -38,6 +39,12 @@ public sealed class TextureAtlas
     public int MaxPages { get; }
 
     public int PageCount => m_pages.Count;
+
+    /// <summary>
+    /// Whether a page may grow. When not, each page keeps the size it was opened at, and each new one is twice the
+    /// size of the last (up to <see cref="MaxPageSize"/>), for holders that keep texture coordinates.
+    /// </summary>
+    public bool GrowPages { get; }
 
     /// <summary>Whether a picture of this size can go on a page at all.</summary>
     public bool CanHold(int width, int height) => width + (2 * Padding) <= MaxPageSize && height + (2 * Padding) <= MaxPageSize;
@@ -99,7 +106,7 @@ public sealed class TextureAtlas
         }
 
         // Grow the newest page while it may, then open another.
-        if (m_pages.Count > 0)
+        if (m_pages.Count > 0 && GrowPages)
         {
             Page last = m_pages[^1];
             while (last.Packer.Width < MaxPageSize || last.Packer.Height < MaxPageSize)
@@ -115,7 +122,7 @@ public sealed class TextureAtlas
 
         if (m_pages.Count < MaxPages)
         {
-            int size = InitialSize;
+            int size = GrowPages || m_pages.Count == 0 ? InitialSize : Math.Min(m_pages[^1].Packer.Width * 2, MaxPageSize);
             while (size < MaxPageSize && (size < cellWidth || size < cellHeight))
             {
                 size *= 2;
