@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Orchard;
+using Orchard.Table;
 using Orchard.UI;
 using Platform.Ads;
+using Xunit;
 
 namespace Tessa.Tests.Ads;
 
@@ -10,14 +12,16 @@ namespace Tessa.Tests.Ads;
 /// The shipped advertising manager (its prefab) over the shipped content, on the null backend with a stepped
 /// clock, optionally under the shipped interface root. The house network's behaviour is the test's own; none
 /// means no network at all. The interval clock follows the engine's unscaled time from a fixed local date.
+/// With <c>withTexts</c> the shipped settings asset and text table are loaded too, for tests of what a card says.
 /// </summary>
 internal sealed class AdsFixture : IDisposable
 {
     public static readonly DateTime EPOCH = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
 
     private readonly string m_oldRoot = Resources.Root;
+    private readonly bool m_texts;
 
-    public AdsFixture(HouseAdSettings? network, bool withUi = true, bool testMode = false, int width = 1080, int height = 1920, bool initialize = true)
+    public AdsFixture(HouseAdSettings? network, bool withUi = true, bool testMode = false, int width = 1080, int height = 1920, bool initialize = true, bool withTexts = false)
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "content");
         Host = new HeadlessHost(width, height);
@@ -40,6 +44,13 @@ internal sealed class AdsFixture : IDisposable
         if (initialize)
         {
             Ads.Initialize(testMode);
+        }
+
+        if (withTexts)
+        {
+            Assert.NotNull(TessaSetting.LoadAsset());
+            Resources.Load<Template>("Prefabs/Systems/TableManager")!.Instantiate().GetComponent<TableManager>()!.Initialize();
+            m_texts = true;
         }
     }
 
@@ -105,6 +116,11 @@ internal sealed class AdsFixture : IDisposable
 
     public void Dispose()
     {
+        if (m_texts)
+        {
+            TextTable.Instance?.Uninitialize();
+        }
+
         Time.TimeScale = 1f;
         Log.Dispose();
         Host.Dispose();

@@ -17,69 +17,51 @@ public sealed class BannerMarkTests
     [InlineData(true)]
     public void The_faces_and_the_name_clear_the_marks_in_every_language(bool testAdvert)
     {
-        using var f = new AdsFixture(AdsFixture.Settings(), testMode: testAdvert);
-        Assert.NotNull(TessaSetting.LoadAsset());
-        Resources.Load<Template>("Prefabs/Systems/TableManager")!.Instantiate().GetComponent<TableManager>()!.Initialize();
-        try
+        using var f = new AdsFixture(AdsFixture.Settings(), testMode: testAdvert, withTexts: true);
+        Assert.True(TextTable.Instance!.SetLanguage(SystemLanguage.English));
+        f.Run(1f);
+        f.Ads.ShowBanner();
+        f.Run(1f);
+        AdBannerPanel banner = f.Ui!.GameObject.GetComponentInChildren<AdBannerPanel>()!;
+        var card = (RectTransform)banner.Transform.Find("Card")!;
+        var pill = (RectTransform)card.Find("AdMarker")!;
+        var test = (RectTransform)card.Find("TestMarker")!;
+        var faces = (RectTransform)card.Find("Faces")!;
+        var title = (RectTransform)card.Find("Title")!;
+        var action = (RectTransform)card.Find("Action")!;
+        int moved = 0;
+        foreach (SystemLanguage language in TextTable.Instance.GetSupportLanguageList())
         {
-            Assert.True(TextTable.Instance!.SetLanguage(SystemLanguage.English));
-            f.Run(1f);
-            f.Ads.ShowBanner();
-            f.Run(1f);
-            AdBannerPanel banner = f.Ui!.GameObject.GetComponentInChildren<AdBannerPanel>()!;
-            var card = (RectTransform)banner.Transform.Find("Card")!;
-            var pill = (RectTransform)card.Find("AdMarker")!;
-            var test = (RectTransform)card.Find("TestMarker")!;
-            var faces = (RectTransform)card.Find("Faces")!;
-            var title = (RectTransform)card.Find("Title")!;
-            var action = (RectTransform)card.Find("Action")!;
-            int moved = 0;
-            foreach (SystemLanguage language in TextTable.Instance.GetSupportLanguageList())
+            Assert.True(TextTable.Instance.SetLanguage(language));
+            float marks = MathF.Max(Right(pill), test.GameObject.ActiveSelf ? Right(test) : float.MinValue);
+            float firstFace = faces.LocalPosition.X + ((RectTransform)faces.GetChild(0)).LocalPosition.X + ((RectTransform)faces.GetChild(0)).Rect.X;
+            Assert.True(marks < firstFace, language + ": the marks end at " + marks + ", the first face starts at " + firstFace);
+
+            // The name moves with the faces and still ends where it did, before the call to action.
+            Assert.Equal(faces.AnchoredPosition.X - FACES_X, title.AnchoredPosition.X - TITLE_X, 0.01f);
+            Assert.True(Right(title) < action.LocalPosition.X + action.Rect.X, language + ": the name runs into the call to action");
+            moved += faces.AnchoredPosition.X > FACES_X ? 1 : 0;
+            if (language == SystemLanguage.English && !testAdvert)
             {
-                Assert.True(TextTable.Instance.SetLanguage(language));
-                float marks = MathF.Max(Right(pill), test.GameObject.ActiveSelf ? Right(test) : float.MinValue);
-                float firstFace = faces.LocalPosition.X + ((RectTransform)faces.GetChild(0)).LocalPosition.X + ((RectTransform)faces.GetChild(0)).Rect.X;
-                Assert.True(marks < firstFace, language + ": the marks end at " + marks + ", the first face starts at " + firstFace);
-
-                // The name moves with the faces and still ends where it did, before the call to action.
-                Assert.Equal(faces.AnchoredPosition.X - FACES_X, title.AnchoredPosition.X - TITLE_X, 0.01f);
-                Assert.True(Right(title) < action.LocalPosition.X + action.Rect.X, language + ": the name runs into the call to action");
-                moved += faces.AnchoredPosition.X > FACES_X ? 1 : 0;
-                if (language == SystemLanguage.English && !testAdvert)
-                {
-                    Assert.Equal(FACES_X, faces.AnchoredPosition.X);
-                }
+                Assert.Equal(FACES_X, faces.AnchoredPosition.X);
             }
+        }
 
-            Assert.True(moved > 0, "No language has a mark long enough to move the faces: the check proves nothing.");
-        }
-        finally
-        {
-            TextTable.Instance?.Uninitialize();
-        }
+        Assert.True(moved > 0, "No language has a mark long enough to move the faces: the check proves nothing.");
     }
 
     [Fact]
     public void The_rectangle_keeps_its_faces_and_name_centred_under_a_long_mark()
     {
-        using var f = new AdsFixture(AdsFixture.Settings());
-        Assert.NotNull(TessaSetting.LoadAsset());
-        Resources.Load<Template>("Prefabs/Systems/TableManager")!.Instantiate().GetComponent<TableManager>()!.Initialize();
-        try
-        {
-            Assert.True(TextTable.Instance!.SetLanguage(SystemLanguage.Vietnamese));
-            f.Run(1f);
-            f.Ads.ShowMiddle();
-            f.Run(1f);
-            AdBannerPanel middle = f.Ui!.GameObject.GetComponentInChildren<AdBannerPanel>()!;
-            Transform card = middle.Transform.Find("Card")!;
-            Assert.Equal(0f, ((RectTransform)card.Find("Faces")!).AnchoredPosition.X);
-            Assert.Equal(0f, ((RectTransform)card.Find("Title")!).AnchoredPosition.X);
-        }
-        finally
-        {
-            TextTable.Instance?.Uninitialize();
-        }
+        using var f = new AdsFixture(AdsFixture.Settings(), withTexts: true);
+        Assert.True(TextTable.Instance!.SetLanguage(SystemLanguage.Vietnamese));
+        f.Run(1f);
+        f.Ads.ShowMiddle();
+        f.Run(1f);
+        AdBannerPanel middle = f.Ui!.GameObject.GetComponentInChildren<AdBannerPanel>()!;
+        Transform card = middle.Transform.Find("Card")!;
+        Assert.Equal(0f, ((RectTransform)card.Find("Faces")!).AnchoredPosition.X);
+        Assert.Equal(0f, ((RectTransform)card.Find("Title")!).AnchoredPosition.X);
     }
 
     private static float Right(RectTransform rect) => rect.LocalPosition.X + rect.Rect.XMax;
