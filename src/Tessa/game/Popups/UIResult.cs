@@ -60,8 +60,6 @@ public partial class UIResult : UILayer
 
     protected bool m_adverstising;
 
-    // Where each star rests; the drop starts above it and always lands on the authored place.
-    private Vector2[] m_starRest = [];
     private Action? m_closeAfterAdvert;
     private Action? m_shareDone;
     private Action? m_reviewNo;
@@ -372,22 +370,15 @@ public partial class UIResult : UILayer
 
     private void DropStar(int index)
     {
-        if (m_starRest.Length != m_stars.Length)
-        {
-            m_starRest = new Vector2[m_stars.Length];
-            for (int i = 0; i < m_stars.Length; i++)
-            {
-                m_starRest[i] = m_stars[i].RectTransform.AnchoredPosition;
-            }
-        }
-
         Image star = m_stars[index];
         RectTransform rt = star.RectTransform;
         star.GameObject.SetActive(true);
         Tweens.Kill(rt);
         Tweens.Kill(star);
-        rt.AnchoredPosition = m_starRest[index] + new Vector2(0f, STAR_DROP);
-        rt.AnchoredMove(m_starRest[index], 0.5f).SetEase(Ease.OutBack).SetUpdate(true);
+        // The anchors never move, so they say where the star rests in either reading order.
+        Vector2 rest = index < m_starAnchors.Length && m_starAnchors[index] is RectTransform anchor ? anchor.AnchoredPosition : rt.AnchoredPosition;
+        rt.AnchoredPosition = rest + new Vector2(0f, STAR_DROP);
+        rt.AnchoredMove(rest, 0.5f).SetEase(Ease.OutBack).SetUpdate(true);
         rt.LocalScale = new Vector3(STAR_START_SCALE, STAR_START_SCALE, 1f);
         rt.Scale(1f, 0.5f).SetEase(Ease.OutBack).SetUpdate(true);
         rt.LocalRotation = 0f;

@@ -9,13 +9,17 @@ namespace Tessa;
 /// centre (anchors, pivot and offset), so the first item of the row is read first from the right. The row is
 /// authored left to right; the authored places come back when the language turns left to right again.
 /// Icons that point along the line of reading (undo, reset) are named in <see cref="m_flipped"/> and turned
-/// to face the other way. Put it on rows whose children nothing else moves sideways.
+/// to face the other way, and so are bars that fill along it and switches; they turn over about their pivot, so
+/// theirs sits in their middle. Texts among the children that hug one side move
+/// to the other, so a caption reads from the right edge. Put it on rows whose children nothing else moves
+/// sideways.
 /// </summary>
 public class RightToLeftRow : Behaviour
 {
     protected Transform[] m_flipped = [];
 
     private readonly List<(RectTransform Child, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position)> m_authored = [];
+    private readonly List<(Text Text, TextAnchor Alignment)> m_alignments = [];
     private TextTable.OnUpdateLanguageCallback? m_onUpdateLanguage;
     private bool m_mirrored;
 
@@ -36,6 +40,10 @@ public class RightToLeftRow : Behaviour
             if (Transform.GetChild(i) is RectTransform child)
             {
                 m_authored.Add((child, child.AnchorMin, child.AnchorMax, child.Pivot, child.AnchoredPosition));
+                if (child.GameObject.GetComponent<Text>() is { } text)
+                {
+                    m_alignments.Add((text, text.Alignment));
+                }
             }
         }
     }
@@ -69,10 +77,20 @@ public class RightToLeftRow : Behaviour
                 continue;
             }
 
-            child.AnchorMin = mirrored ? new Vector2(1f - max.X, min.Y) : min;
-            child.AnchorMax = mirrored ? new Vector2(1f - min.X, max.Y) : max;
-            child.Pivot = mirrored ? new Vector2(1f - pivot.X, pivot.Y) : pivot;
-            child.AnchoredPosition = mirrored ? new Vector2(-position.X, position.Y) : position;
+            // Only the across half is the row's: a card that closes up a hidden band moves the rest up, and
+            // that must survive a change of language.
+            child.AnchorMin = child.AnchorMin with { X = mirrored ? 1f - max.X : min.X };
+            child.AnchorMax = child.AnchorMax with { X = mirrored ? 1f - min.X : max.X };
+            child.Pivot = child.Pivot with { X = mirrored ? 1f - pivot.X : pivot.X };
+            child.AnchoredPosition = child.AnchoredPosition with { X = mirrored ? -position.X : position.X };
+        }
+
+        foreach ((Text text, TextAnchor alignment) in m_alignments)
+        {
+            if (IsValid(text))
+            {
+                text.Alignment = mirrored ? Mirror(alignment) : alignment;
+            }
         }
 
         for (int i = 0; i < m_flipped.Length; i++)
@@ -85,4 +103,16 @@ public class RightToLeftRow : Behaviour
             }
         }
     }
+
+    /// <summary>The same line of a text block, hugging the other side.</summary>
+    private static TextAnchor Mirror(TextAnchor alignment) => alignment switch
+    {
+        TextAnchor.UpperLeft => TextAnchor.UpperRight,
+        TextAnchor.UpperRight => TextAnchor.UpperLeft,
+        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+        TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
+        TextAnchor.LowerLeft => TextAnchor.LowerRight,
+        TextAnchor.LowerRight => TextAnchor.LowerLeft,
+        _ => alignment,
+    };
 }
