@@ -118,7 +118,12 @@ public sealed class ScreenReadingOrderTests : IDisposable
     public void An_inventory_row_leads_with_its_faces_from_the_right_and_its_pill_puts_the_tick_after_the_word()
     {
         UILayer layer = Open("Inventory");
-        string path = PathFrom(layer, layer.Transform.Find("Content/View/List/Packs/Rows")!.GetChild(0));
+        // The pack in use shows its ticked pill.
+        Transform rows = layer.Transform.Find("Content/View/List/Packs/Rows")!;
+        Transform? used = Enumerable.Range(0, rows.ChildCount).Select(rows.GetChild)
+            .FirstOrDefault(r => r.GameObject.ActiveSelf && r.Find("Used")!.GameObject.ActiveSelf);
+        Assert.NotNull(used);
+        string path = PathFrom(layer, used);
         float faces = CentreX(layer, path + "/Faces");
 
         SetLanguage(SystemLanguage.Arabic);
