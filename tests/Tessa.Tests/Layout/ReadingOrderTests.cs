@@ -7,9 +7,9 @@ using Xunit;
 namespace Tessa.Tests.Layout;
 
 /// <summary>
-/// In Arabic the HUD reads from the right: the counters, the stars and the buttons are mirrored across their rows
-/// (pause to the right, hint's badge to its left, the undo arrow turned), and they come back to their authored
-/// places in a left-to-right language.
+/// In Arabic the HUD and the lobby's level list read from the right: the counters, the stars, the buttons and the
+/// levels are mirrored across their rows (pause to the right, hint's badge to its left, the undo arrow turned,
+/// level 1 at the right), and they come back to their authored places in a left-to-right language.
 /// </summary>
 public sealed class ReadingOrderTests : IDisposable
 {
@@ -47,6 +47,30 @@ public sealed class ReadingOrderTests : IDisposable
         Assert.Equal(english, order.Select(p => CentreX(hud, p)));
         Assert.Equal(pause, CentreX(hud, "Top/Pause"));
         Assert.Equal(1f, hud.ContentTransform.Find("Bottom/Undo/Icon")!.LocalScale.X);
+    }
+
+    [Fact]
+    public void The_level_list_counts_its_levels_and_their_stars_from_the_right_in_arabic()
+    {
+        m_fixture.Clear(PlayRating.Star3, PlayRating.Star3);
+        UILobby lobby = m_fixture.StartLobby();
+        lobby.OnToggleLevelList(true);
+        m_fixture.Run(0.6f);
+        StageListItemViewsHolder row = lobby.StageList!.GetViewsHolder(0)!;
+        Transform first = row.m_stageColumns[0].Transform;
+        Transform second = row.m_stageColumns[1].Transform;
+        float X(Transform t, string path = "") => ((RectTransform)(path.Length == 0 ? t : t.Find(path)!)).GetScreenRect().Center.X;
+        float english = X(first);
+
+        Assert.True(TextTable.Instance!.SetLanguage(SystemLanguage.Arabic));
+        m_fixture.Run(0.1f);
+        Assert.True(X(first) > X(second), "Level 1 is read first, from the right");
+        Assert.True(X(first, "Cleared/Stars/Slot0") > X(first, "Cleared/Stars/Slot2"), "Its stars fill from the right");
+
+        Assert.True(TextTable.Instance.SetLanguage(SystemLanguage.English));
+        m_fixture.Run(0.1f);
+        Assert.Equal(english, X(first));
+        Assert.True(X(first, "Cleared/Stars/Slot0") < X(first, "Cleared/Stars/Slot2"));
     }
 
     /// <summary>The centre of a rectangle across the HUD, from the HUD's middle, in canvas units.</summary>
