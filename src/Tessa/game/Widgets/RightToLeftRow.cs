@@ -6,13 +6,11 @@ namespace Tessa;
 
 /// <summary>
 /// Lays a row of controls out for a right-to-left language: each child's place is mirrored across the row's
-/// centre (anchors, pivot and offset), so the first item of the row is read first from the right. The row is
-/// authored left to right; the authored places come back when the language turns left to right again.
-/// Icons that point along the line of reading (undo, reset) are named in <see cref="m_flipped"/> and turned
-/// to face the other way, and so are bars that fill along it and switches; they turn over about their pivot, so
-/// theirs sits in their middle. Texts among the children that hug one side move
-/// to the other, so a caption reads from the right edge. Put it on rows whose children nothing else moves
-/// sideways.
+/// centre (anchors, pivot and offset), so the first item of the row is read first from the right, and a child
+/// caption that hugs one edge moves to the other. The row is authored left to right; the authored places come
+/// back when the language turns left to right again. Icons that point along the line of reading (undo, reset),
+/// bars that fill along it and switches are named in <see cref="m_flipped"/> and turned over about their pivot,
+/// so theirs sits in their middle. Put it on rows whose children nothing else moves sideways.
 /// </summary>
 public class RightToLeftRow : Behaviour
 {
