@@ -32,6 +32,7 @@ public sealed class ScreenReadingOrderTests : IDisposable
     public static TheoryData<string, string, string> Pairs => new()
     {
         { "Setting", "Content/Sound/Icon", "Content/Sound/Switch" },
+        { "Pause", "Content/Music/Icon", "Content/Music/Switch" },
         { "Setting", "Content/Language/Prev", "Content/Language/Next" },
         { "Setting", "Content/Review", "Content/Privacy" },
         { "Setting", "Content/ColourAssist/Icon", "Content/ColourAssist/Mode" },
