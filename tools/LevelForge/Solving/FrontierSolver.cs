@@ -22,7 +22,7 @@ public sealed partial class FrontierSolver
     private const byte NEW_PIECE = 31;
     private const int DOWN = 1;
     private const int RIGHT = 2;
-    private const ulong FLIP_MASK = 7;
+    private const ulong FLIP_MASK = 3;
 
     private readonly Puzzle m_puzzle;
     private readonly int m_cols;
@@ -307,7 +307,7 @@ public sealed partial class FrontierSolver
         return found;
     }
 
-    /// <summary>Whether this run tries the second way on first at this frontier: one two-way choice in eight, fixed for the run.</summary>
+    /// <summary>Whether this run tries the second way on first at this frontier: one two-way choice in four, fixed for the run.</summary>
     private bool Flip(int i, UInt128 state)
     {
         var h = ((ulong)state ^ (ulong)(state >> 64) ^ ((ulong)i * 0x9E3779B97F4A7C15UL)) * m_shuffle;
