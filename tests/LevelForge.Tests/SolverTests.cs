@@ -54,7 +54,23 @@ public class SolverTests
         {
             var turn = symmetry;
             yield return ($"frontier {turn}", n => new FrontierSolver(puzzle, turn).Solve(n));
+            yield return ($"frontier {turn} reshuffled", n => Reshuffled(puzzle, turn, n));
         }
+    }
+
+    /// <summary>
+    /// The frontier search in short runs, each with other choices tried first: the counts and solutions a run gathers
+    /// from frontiers remembered in earlier runs, searched in another order, must still add up.
+    /// </summary>
+    private static SolveResult Reshuffled(Puzzle puzzle, int turn, int wanted)
+    {
+        var frontier = new FrontierSolver(puzzle, turn);
+        frontier.Start(wanted);
+        for (var run = 1UL; !frontier.Run(frontier.Effort + (long)run); run++)
+        {
+            frontier.Shuffle(run * 0x9E3779B97F4A7C15UL);
+        }
+        return new SolveResult(frontier.Solutions, StopReason.None, frontier.Effort, 0, 0, frontier.Effort);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed partial class FrontierSolver
     private const byte NEW_PIECE = 31;
     private const int DOWN = 1;
     private const int RIGHT = 2;
+    private const ulong FLIP_MASK = 3;
 
     private readonly Puzzle m_puzzle;
     private readonly int m_cols;
@@ -40,6 +41,7 @@ public sealed partial class FrontierSolver
     private readonly int m_imbalance;
 
     private int m_cap;
+    private ulong m_shuffle;
     private bool m_finished;
     private long m_effort;
     private long m_effortLimit;
@@ -123,6 +125,14 @@ public sealed partial class FrontierSolver
 
     /// <summary>Called every 1,024 frontiers with the effort so far, on the searching thread (the solver's progress reports).</summary>
     public Action<long>? Tick { get; init; }
+
+    /// <summary>
+    /// Makes the next <see cref="Run"/> try the other way on first at some of its choices, picked by
+    /// <paramref name="seed"/> (0 keeps the usual order). Nearly all frontiers lead nowhere, and one bad choice early
+    /// can hold a run in a dead part of the search for most of its budget; a run that goes on with other choices still
+    /// keeps every frontier searched to the end, so it loses only the unfinished path. Counts do not depend on the order.
+    /// </summary>
+    public void Shuffle(ulong seed) => m_shuffle = seed == 0 ? 0 : seed | 1;
 
     /// <summary>Frontiers remembered by the last search.</summary>
     public long Frontiers { get; private set; }
@@ -248,6 +258,11 @@ public sealed partial class FrontierSolver
         Span<UInt128> next = stackalloc UInt128[2];
         Span<byte> choice = stackalloc byte[2];
         var n = Successors(i, state, next, choice);
+        if (n == 2 && m_shuffle != 0 && Flip(i, state))
+        {
+            (next[0], next[1]) = (next[1], next[0]);
+            (choice[0], choice[1]) = (choice[1], choice[0]);
+        }
         var total = 0;
         for (var k = 0; k < n && total < m_cap && m_stop == StopReason.None; k++)
         {
@@ -290,6 +305,16 @@ public sealed partial class FrontierSolver
             found += Complete(i + 1, next[k], wanted - found);
         }
         return found;
+    }
+
+    /// <summary>Whether this run tries the second way on first at this frontier: one two-way choice in four, fixed for the run.</summary>
+    private bool Flip(int i, UInt128 state)
+    {
+        var h = ((ulong)state ^ (ulong)(state >> 64) ^ ((ulong)i * 0x9E3779B97F4A7C15UL)) * m_shuffle;
+        h ^= h >> 29;
+        h *= 0xBF58476D1CE4E5B9UL;
+        h ^= h >> 32;
+        return (h & FLIP_MASK) == 0;
     }
 
     private bool Spend()

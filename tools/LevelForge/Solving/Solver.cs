@@ -259,6 +259,7 @@ public sealed partial class Solver
         var frontiers = new FrontierSolver[Puzzle.SYMMETRIES];
         long frontierEffort = 0;
         LinkHints? hints = null;
+        var round = 0;
         while (true)
         {
             m_effortLimit = Math.Min(limit, m_effort + turn);
@@ -291,6 +292,10 @@ public sealed partial class Solver
                     frontiers[k].Start(m_maxSolutions);
                 }
                 var frontier = frontiers[k];
+                if (round > 0)
+                {
+                    frontier.Shuffle((ulong)((round * Puzzle.SYMMETRIES) + k + 1) * 0x2545F4914F6CDD1DUL);
+                }
                 var spent = frontier.Effort;
                 m_tickSpent = spent;
                 m_frontierBase = frontierEffort;
@@ -313,6 +318,7 @@ public sealed partial class Solver
             {
                 break;
             }
+            round++;
             turn *= 2;
         }
         m_effortLimit = limit;
