@@ -273,11 +273,11 @@ public sealed class RaylibBackend : IBackend
         ObjectDisposedException.ThrowIf(m_disposed, this);
         m_lastFrame = frame;
         m_lastClear = frame.ClearColor;
+        m_resized = false;
         TakeEvents(poll: true);
         Rl.BeginDrawing();
         Rl.ClearBackground(ToRaylib(m_lastClear));
         m_renderer.Draw(frame);
-        m_resized = false;
         Rl.EndDrawing();
         TakeEvents(poll: false);
         PresentedFrames++;
