@@ -12,15 +12,24 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend
 {
-    // How often an idle window looks for input while it waits.
-    private const double IDLE_SLICE_SECONDS = 1.0 / 60.0;
+    // How often the window takes in its events while it waits, idle or between frames. raylib keeps no queue of
+    // mouse buttons, so a click whose press and release fall inside one slice is gone; xdotool's own click is
+    // 12 ms from press to release, a player's a good deal longer.
+    private const double POLL_SLICE_SECONDS = 0.004;
+
+    // raylib's key codes (up to the last keypad and menu keys) to ours, for its queue of keys pressed in a poll.
+    private const int RAYLIB_KEY_COUNT = 350;
 
     // Presented frames between looks for textures the game has let go of.
     private const int SWEEP_FRAMES = 120;
 
     private static bool s_windowOpen;
 
+    private static readonly KeyCode[] s_fromRaylib = ReverseKeyMap();
+
     private readonly TextureCache m_textures = new();
+    private readonly InputLatch m_latch = new();
+    private readonly bool[] m_pressed = new bool[(int)KeyCode.F12 + 1];
     private readonly QuadRenderer m_renderer;
     private readonly bool m_audio;
     private DrawList? m_lastFrame;
@@ -35,6 +44,7 @@ public sealed class RaylibBackend : IBackend
     private int m_targetFps;
     private int m_windowState;
     private long m_frameEnd = Stopwatch.GetTimestamp();
+    private bool m_resized;
 
     private RaylibBackend(bool audio, int targetFps)
     {
@@ -96,7 +106,8 @@ public sealed class RaylibBackend : IBackend
         s_windowOpen = true;
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(settings.MinWidth, settings.MinHeight);
-        Rl.SetTargetFPS(settings.TargetFps);
+        // The backend paces frames itself, taking in events through each wait (see TakeEvents).
+        Rl.SetTargetFPS(0);
         var backend = new RaylibBackend(settings.Audio && OpenAudio(), settings.TargetFps);
         if (settings.Fullscreen)
         {
@@ -186,26 +197,75 @@ public sealed class RaylibBackend : IBackend
         return false;
     }
 
+    /// <summary>
+    /// Hands the frame everything the polls since the last frame saw (see <see cref="InputLatch"/>). Every poll is
+    /// latched, so the window also polls here and before drawing: a frame on a busy machine can be long, and a
+    /// click whose press and release fall between two polls is lost to raylib.
+    /// </summary>
     public void PollInput(InputState input)
     {
+        TakeEvents(poll: true);
+        m_latch.Apply(input);
+    }
+
+    /// <summary>
+    /// Takes in the window's events and passes what they changed to the latch. raylib's every poll overwrites the
+    /// last one's levels and empties its key queue, so nothing polls without coming through here.
+    /// </summary>
+    private void TakeEvents(bool poll)
+    {
+        if (poll)
+        {
+            Rl.PollInputEvents();
+        }
+
         if (Rl.GetTouchPointCount() > 0)
         {
-            input.PointerPosition = Rl.GetTouchPosition(0);
-            input.PointerDown = true;
+            m_latch.Pointer(true, Rl.GetTouchPosition(0));
         }
         else
         {
-            input.PointerPosition = Rl.GetMousePosition();
-            input.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
+            m_latch.Pointer(Rl.IsMouseButtonDown(MouseButton.Left), Rl.GetMousePosition());
         }
 
-        input.ScrollDelta = Rl.GetMouseWheelMove();
+        m_latch.Scroll(Rl.GetMouseWheelMove());
+        for (int pressed = Rl.GetKeyPressed(); pressed > 0; pressed = Rl.GetKeyPressed())
+        {
+            if (pressed < RAYLIB_KEY_COUNT)
+            {
+                m_pressed[(int)s_fromRaylib[pressed]] = true;
+            }
+        }
+
         var keys = KeyMap.Entries;
         for (int i = 0; i < keys.Length; i++)
         {
             (KeyCode key, KeyboardKey primary, KeyboardKey alternate) = keys[i];
-            input.SetKey(key, Rl.IsKeyDown(primary) || (alternate != KeyboardKey.Null && Rl.IsKeyDown(alternate)));
+            m_latch.Key(key, Rl.IsKeyDown(primary) || (alternate != KeyboardKey.Null && Rl.IsKeyDown(alternate)), m_pressed[(int)key]);
         }
+
+        Array.Clear(m_pressed);
+
+        m_resized |= Rl.IsWindowResized();
+    }
+
+    private static KeyCode[] ReverseKeyMap()
+    {
+        var map = new KeyCode[RAYLIB_KEY_COUNT];
+        foreach ((KeyCode key, KeyboardKey primary, KeyboardKey alternate) in KeyMap.Entries)
+        {
+            if (primary != KeyboardKey.Null)
+            {
+                map[(int)primary] = key;
+            }
+
+            if (alternate != KeyboardKey.Null)
+            {
+                map[(int)alternate] = key;
+            }
+        }
+
+        return map;
     }
 
     public void Present(DrawList frame)
@@ -213,10 +273,13 @@ public sealed class RaylibBackend : IBackend
         ObjectDisposedException.ThrowIf(m_disposed, this);
         m_lastFrame = frame;
         m_lastClear = frame.ClearColor;
+        m_resized = false;
+        TakeEvents(poll: true);
         Rl.BeginDrawing();
         Rl.ClearBackground(ToRaylib(m_lastClear));
         m_renderer.Draw(frame);
         Rl.EndDrawing();
+        TakeEvents(poll: false);
         PresentedFrames++;
 
         // Textures the game has dropped are few and far between (a closed screen, a new skin): a look now and
@@ -226,7 +289,7 @@ public sealed class RaylibBackend : IBackend
             m_textures.FreeCollected();
         }
         m_windowState = WindowState();
-        m_frameEnd = Stopwatch.GetTimestamp();
+        WaitForFrame(m_targetFps > 0 ? 1.0 / m_targetFps : 0.0, untilInput: false);
     }
 
     /// <summary>Frames that were the same as the one on screen and so were not drawn.</summary>
@@ -242,7 +305,7 @@ public sealed class RaylibBackend : IBackend
         ObjectDisposedException.ThrowIf(m_disposed, this);
 
         // A window that was resized, uncovered, restored or focused may have lost what it showed.
-        if (Rl.IsWindowResized() || WindowState() != m_windowState)
+        if (m_resized || WindowState() != m_windowState)
         {
             Present(frame);
             return;
@@ -250,22 +313,32 @@ public sealed class RaylibBackend : IBackend
 
         UnchangedFrames++;
         double period = m_targetFps > 0 ? 1.0 / m_targetFps : 0.0;
-        double wait = Math.Max(period, waitSeconds);
-        int input = InputStamp();
+        WaitForFrame(Math.Max(period, waitSeconds), untilInput: true);
+    }
+
+    /// <summary>
+    /// Sleeps until <paramref name="seconds"/> after the last frame ended, taking in events every slice so a tap
+    /// shorter than a frame still reaches the game; an idle wait ends early on anything the player does.
+    /// </summary>
+    private void WaitForFrame(double seconds, bool untilInput)
+    {
+        // A frame left unchanged was not drawn, so raylib did not poll for it: it polls here at least once.
+        bool polled = !untilInput;
         while (true)
         {
-            double left = wait - Stopwatch.GetElapsedTime(m_frameEnd).TotalSeconds;
-            if (left > 0)
-            {
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, IDLE_SLICE_SECONDS)));
-            }
-
-            Rl.PollInputEvents();
-            if (left <= IDLE_SLICE_SECONDS || InputStamp() != input || Rl.GetMouseWheelMove() != 0f
-                || Rl.IsWindowResized() || WindowState() != m_windowState)
+            double left = seconds - Stopwatch.GetElapsedTime(m_frameEnd).TotalSeconds;
+            if (polled && (left <= 0 || (untilInput && (m_latch.HasNews || m_resized || WindowState() != m_windowState))))
             {
                 break;
             }
+
+            if (left > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(left, POLL_SLICE_SECONDS)));
+            }
+
+            TakeEvents(poll: true);
+            polled = true;
         }
 
         m_frameEnd = Stopwatch.GetTimestamp();
@@ -274,23 +347,6 @@ public sealed class RaylibBackend : IBackend
     private static int WindowState()
     {
         return (Rl.IsWindowFocused() ? 1 : 0) | (Rl.IsWindowMinimized() ? 2 : 0) | (Rl.IsWindowHidden() ? 4 : 0);
-    }
-
-    // Everything PollInput reads, folded into one number, to tell whether anything changed while waiting.
-    private static int InputStamp()
-    {
-        var hash = new HashCode();
-        hash.Add(Rl.GetMousePosition());
-        hash.Add(Rl.IsMouseButtonDown(MouseButton.Left));
-        hash.Add(Rl.GetTouchPointCount());
-        var keys = KeyMap.Entries;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            (_, KeyboardKey primary, KeyboardKey alternate) = keys[i];
-            hash.Add(Rl.IsKeyDown(primary) || (alternate != KeyboardKey.Null && Rl.IsKeyDown(alternate)));
-        }
-
-        return hash.ToHashCode();
     }
 
     public bool SaveScreenshot(string path)
@@ -386,7 +442,6 @@ public sealed class RaylibBackend : IBackend
         }
 
         m_targetFps = Math.Max(targetFrameRate, 0);
-        Rl.SetTargetFPS(m_targetFps);
         bool vsync = vSyncCount > 0;
         if (vsync != Rl.IsWindowState(ConfigFlags.VSyncHint))
         {

@@ -75,7 +75,7 @@ internal static class GameReports
     }
 
     /// <summary>
-    /// Clicks at a control's centre: moves there, presses, waits until the game has seen the press, releases and
+    /// Clicks at a control's centre: moves there over the game's own window, presses, waits until the game has seen the press, releases and
     /// waits until it has seen the release, so the press and release never fall into one frame.
     /// </summary>
     public static void Click(GameProcess game, XInput x, string window, string geometry, JsonElement control)
@@ -84,7 +84,7 @@ internal static class GameReports
         string cy = Math.Round(control.GetProperty("y").GetDouble()).ToString(System.Globalization.CultureInfo.InvariantCulture);
         int presses = Pointer(geometry, "presses");
         int releases = Pointer(geometry, "releases");
-        x.Run("mousemove", "--window", window, cx, cy);
+        x.PointAt(window, cx, cy);
         x.Run("mousedown", "1");
         WaitForGeometry(game, geometry, root => Count(root, "presses") > presses, "the game to see the press on " + control.GetProperty("path").GetString());
         x.Run("mouseup", "1");
@@ -140,7 +140,8 @@ internal static class GameReports
     /// </summary>
     public static void QuitFromLobby(GameProcess game, XInput x, string window, string geometry)
     {
-        x.Run("mousemove", "--window", window, "1", "1");
+        x.PointAt(window, "1", "1");
+        x.FocusKeys(window);
         x.Run("keydown", "Escape");
         JsonElement leave = WaitForControl(game, geometry, "Quit/Content/Leave");
         x.Run("keyup", "Escape");

@@ -27,6 +27,49 @@ internal sealed class XInput(string display)
         return window.Split('\n')[0];
     }
 
+    /// <summary>
+    /// Puts the pointer on <paramref name="window"/> at its pixel (x, y) with that window on top. With no window
+    /// manager a window opened later is stacked over the earlier ones at the same place, and a press goes to the
+    /// window under the pointer, not to the one the move was measured from.
+    /// </summary>
+    public void PointAt(string window, string x, string y) =>
+        WaitUntil(
+            () =>
+            {
+                Run("windowraise", window);
+                Run("mousemove", "--window", window, x, y);
+                return Field(Run("getmouselocation", "--shell"), "WINDOW") == window;
+            },
+            "the pointer to be over the game's window " + window,
+            context: () => Run("getmouselocation", "--shell"));
+
+    /// <summary>
+    /// Gives <paramref name="window"/> the keyboard. Every game window takes the focus when it shows, so with a
+    /// second one open the keys would go there whatever is under the pointer.
+    /// </summary>
+    public void FocusKeys(string window) =>
+        WaitUntil(
+            () =>
+            {
+                Run("windowfocus", window);
+                return Run("getwindowfocus").Trim() == window;
+            },
+            "the game's window " + window + " to have the keyboard",
+            context: () => "focus: " + Run("getwindowfocus"));
+
+    private static string Field(string shell, string name)
+    {
+        foreach (string line in shell.Split('\n'))
+        {
+            if (line.StartsWith(name + "=", StringComparison.Ordinal))
+            {
+                return line[(name.Length + 1)..].Trim();
+            }
+        }
+
+        return string.Empty;
+    }
+
     public static void WaitUntil(Func<bool> condition, string what, double seconds = 30, Func<string>? context = null)
     {
         var clock = Stopwatch.StartNew();

@@ -118,7 +118,7 @@ internal sealed class WindowSession : IGameSession
     public void Press(float x, float y)
     {
         int presses = Read().Presses;
-        m_x.Run("mousemove", "--window", m_window, Pixel(x), Pixel(y));
+        m_x.PointAt(m_window, Pixel(x), Pixel(y));
         m_x.Run("mousedown", "1");
         WaitFor(g => g.Presses > presses, "the game to see the press at " + Pixel(x) + ", " + Pixel(y));
     }
