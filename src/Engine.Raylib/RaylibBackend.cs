@@ -289,8 +289,11 @@ public sealed class RaylibBackend : IBackend
             m_textures.FreeCollected();
         }
         m_windowState = WindowState();
-        WaitForFrame(m_targetFps > 0 ? 1.0 / m_targetFps : 0.0, untilInput: false);
+        WaitForFrame(FramePeriod, untilInput: false);
     }
+
+    // The shortest time between frames at the rate asked for; none when the rate is not capped.
+    private double FramePeriod => m_targetFps > 0 ? 1.0 / m_targetFps : 0.0;
 
     /// <summary>Frames that were the same as the one on screen and so were not drawn.</summary>
     public long UnchangedFrames { get; private set; }
@@ -312,8 +315,7 @@ public sealed class RaylibBackend : IBackend
         }
 
         UnchangedFrames++;
-        double period = m_targetFps > 0 ? 1.0 / m_targetFps : 0.0;
-        WaitForFrame(Math.Max(period, waitSeconds), untilInput: true);
+        WaitForFrame(Math.Max(FramePeriod, waitSeconds), untilInput: true);
     }
 
     /// <summary>
