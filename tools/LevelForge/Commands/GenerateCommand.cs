@@ -24,13 +24,15 @@ public static class GenerateCommand
         var window = new Option<int>("--window") { Description = "side of the windows searched for a second solution before each proof (0: none)", DefaultValueFactory = _ => 8 };
         var effort = new Option<long>("--effort-limit") { Description = "solver effort per proof before a candidate is given up", DefaultValueFactory = _ => 2_500 };
         var attempts = new Option<int>("--attempts") { Description = "fresh covers tried for each level before it is given up", DefaultValueFactory = _ => 3000 };
+        var hugging = new Option<double>("--hugging") { Description = "plain boards: chance that a snake's step hugs the edge or other lines, in covers aimed at the most pairs (0: the mixed covers of other boards)", DefaultValueFactory = _ => 1 };
+        var repairs = new Option<int>("--window-repairs") { Description = "second solutions found in windows repaired before a candidate is given up", DefaultValueFactory = _ => 6 };
         var stats = new Option<bool>("--stats") { Description = "print where candidates died and how long the proofs took" };
-        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads, window, effort, attempts, stats };
+        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads, window, effort, attempts, hugging, repairs, stats };
         command.SetAction(result =>
         {
             try
             {
-                var options = Options(result) with { Window = result.GetValue(window), EffortLimit = result.GetValue(effort), Attempts = result.GetValue(attempts) };
+                var options = Options(result) with { Window = result.GetValue(window), EffortLimit = result.GetValue(effort), Attempts = result.GetValue(attempts), Hugging = result.GetValue(hugging), WindowRepairs = result.GetValue(repairs) };
                 return Run(options, result.GetValue(count), result.GetValue(seed), result.GetValue(output), result.GetValue(threads), result.GetValue(stats));
             }
             catch (FormatException e)

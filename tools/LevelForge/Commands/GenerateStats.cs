@@ -12,13 +12,16 @@ public static class GenerateStats
         var reasons = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var pairs = new SortedDictionary<int, int>();
         var proofs = new Dictionary<string, List<double>>(StringComparer.Ordinal);
-        var windows = 0.0;
+        var efforts = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        double windows = 0, making = 0, mending = 0, proving = 0;
         for (var i = 0; i < generators.Length; i++)
         {
             var generator = generators[i];
             candidates += generator.Candidates;
             repairs += generator.WindowRepairs;
             windows += generator.WindowTime.TotalSeconds;
+            making += generator.CoverTime.TotalSeconds;
+            mending += generator.RepairTime.TotalSeconds;
             foreach (var (reason, n) in generator.Reasons)
             {
                 reasons[reason] = reasons.GetValueOrDefault(reason) + n;
@@ -30,6 +33,12 @@ public static class GenerateStats
                     proofs[proof.Outcome] = times = [];
                 }
                 times.Add(proof.Elapsed.TotalMilliseconds);
+                proving += proof.Elapsed.TotalSeconds;
+                if (!efforts.TryGetValue(proof.Outcome, out var spent))
+                {
+                    efforts[proof.Outcome] = spent = [];
+                }
+                spent.Add(proof.Effort);
             }
             if (levels[i] is { } level)
             {
@@ -40,12 +49,16 @@ public static class GenerateStats
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"levels per second per core: {made / coreSeconds:F3} by the clock ({coreSeconds:F0} core-seconds), {made / cpuSeconds:F3} by processor time ({cpuSeconds:F0} s)"));
         Console.WriteLine(string.Create(c, $"candidates: {candidates}, {(made > 0 ? (double)candidates / made : 0):F1} per level; second solutions found in windows and repaired: {repairs} ({windows:F1} s in windows)"));
+        // Each thread's own clock: on a busy machine these add up to more than the processor time, but their shares hold.
+        Console.WriteLine(string.Create(c, $"time by stage: covers {making:F1} s, windows {windows:F1} s, repairs {mending:F1} s, proofs {proving:F1} s"));
         Console.WriteLine($"given up: {string.Join(", ", reasons.Select(r => $"{r.Key} {r.Value}"))}");
         Console.WriteLine($"pairs of the levels made: {string.Join(", ", pairs.Select(p => $"{p.Key}: {p.Value}"))}");
         foreach (var (outcome, times) in proofs.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             times.Sort();
-            Console.WriteLine(string.Create(c, $"proofs {outcome}: {times.Count}, median {At(times, 0.5):F1} ms, 90% {At(times, 0.9):F1} ms, 99% {At(times, 0.99):F1} ms, worst {times[^1]:F1} ms"));
+            var spent = efforts[outcome];
+            spent.Sort();
+            Console.WriteLine(string.Create(c, $"proofs {outcome}: {times.Count}, median {At(times, 0.5):F1} ms, 90% {At(times, 0.9):F1} ms, 99% {At(times, 0.99):F1} ms, worst {times[^1]:F1} ms; effort median {At(spent, 0.5):F0}, 90% {At(spent, 0.9):F0}, worst {spent[^1]:F0}"));
         }
     }
 

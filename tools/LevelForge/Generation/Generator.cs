@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LevelForge.Solving;
 using Tessa;
 
@@ -34,6 +35,12 @@ public sealed partial class Generator
 
     /// <summary>Time spent searching windows for second solutions, for the statistics.</summary>
     public TimeSpan WindowTime { get; private set; }
+
+    /// <summary>Time spent making covers, including the ones given up before any check, for the statistics.</summary>
+    public TimeSpan CoverTime { get; private set; }
+
+    /// <summary>Time spent changing covers where a second solution differs from ours, for the statistics.</summary>
+    public TimeSpan RepairTime { get; private set; }
 
     /// <summary>Every whole-board proof run so far: how long it took and what it found.</summary>
     public List<Proof> Proofs { get; } = [];
@@ -99,16 +106,22 @@ public sealed partial class Generator
     {
         var o = m_options;
         var cover = new PathCover(rows, cols, cells);
-        var target = rng.Range(o.MinPairs, o.MaxPairs);
-        if (rng.Chance(0.7))
+        var hugging = o.Hugging > 0 && IsPlain;
+        // Hugging covers with the most pairs are unique far more often; snakes that come out fewer still vary the count.
+        var target = hugging ? o.MaxPairs : rng.Range(o.MinPairs, o.MaxPairs);
+        if (hugging || rng.Chance(0.7))
         {
-            cover.Snakes(Math.Max(MIN_LENGTH, cover.Count * 3 / (2 * target)), rng);
+            cover.Snakes(Math.Max(MIN_LENGTH, cover.Count * 3 / (2 * target)), hugging ? o.Hugging : 0.75, rng);
         }
         cover.MergeDown(target, rng, 60);
         for (var round = 0; round < 6 && cover.Count > target; round++)
         {
             cover.Shake(cover.Count * 4, MIN_LENGTH, rng);
             cover.MergeDown(target, rng, 60);
+        }
+        if (hugging)
+        {
+            cover.AbsorbShort(MIN_LENGTH, rng);
         }
         CutAwayShortest(cover, cells, IsPlain ? 0 : rows * cols / 16);
         if (cover.Count > o.MaxPairs)
@@ -132,7 +145,9 @@ public sealed partial class Generator
     private GeneratedLevel? TryBoard(int rows, int cols, int[,] cells, Rng rng)
     {
         var o = m_options;
+        var started = Stopwatch.GetTimestamp();
         var cover = MakeCover(rows, cols, cells, rng);
+        CoverTime += Stopwatch.GetElapsedTime(started);
         if (cover == null)
         {
             return null;
@@ -210,6 +225,14 @@ public sealed partial class Generator
     }
 
     private bool Repair(PathCover cover, int[,] cells, List<int[]> ours, int[][] theirs, Rng rng, int maxPairs)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var repaired = TryRepair(cover, cells, ours, theirs, rng, maxPairs);
+        RepairTime += Stopwatch.GetElapsedTime(started);
+        return repaired;
+    }
+
+    private bool TryRepair(PathCover cover, int[,] cells, List<int[]> ours, int[][] theirs, Rng rng, int maxPairs)
     {
         var diff = Differences(ours, theirs);
         if (diff.Count == 0)

@@ -42,6 +42,15 @@ public sealed record GeneratorOptions
     /// <summary>Repairs of second solutions found in windows before a candidate is given up.</summary>
     public int WindowRepairs { get; init; } = 6;
 
+    /// <summary>
+    /// Plain boards only (0: off): every cover is made of snakes aimed at the most pairs, each step of which goes to
+    /// the free neighbour with the fewest free neighbours of its own with this chance (else to a random one). At 1 the
+    /// lines hug the edge and each other, which leaves a second solution little room, and the proof mostly settles
+    /// them by forced moves; random covers of 13 x 13 are almost never unique and their proofs mostly run out. Lower
+    /// chances wind more and cost more candidates.
+    /// </summary>
+    public double Hugging { get; init; }
+
     /// <summary>Fresh covers tried before the generator gives up.</summary>
     public int Attempts { get; init; } = 400;
 }

@@ -4,10 +4,11 @@ namespace LevelForge.Generation;
 public sealed partial class PathCover
 {
     /// <summary>
-    /// Re-covers the board with long snakes: each grows from the free cell with the fewest free neighbours, mostly
-    /// into the neighbour with the fewest free neighbours of its own, never touching itself. Leftovers stay short.
+    /// Re-covers the board with long snakes: each grows from the free cell with the fewest free neighbours, with the
+    /// chance <paramref name="hug"/> a step into the neighbour with the fewest free neighbours of its own (else a random
+    /// one), never touching itself. Leftovers stay short.
     /// </summary>
-    public void Snakes(int maxLength, Rng rng)
+    public void Snakes(int maxLength, double hug, Rng rng)
     {
         var cells = new List<int>();
         for (var i = 0; i < m_paths.Count; i++)
@@ -59,7 +60,7 @@ public sealed partial class PathCover
                         {
                             continue;
                         }
-                        var score = rng.Chance(0.75) ? (FreeDegree(n) * 8) + rng.Next(8) : rng.Next(40);
+                        var score = rng.Chance(hug) ? (FreeDegree(n) * 8) + rng.Next(8) : rng.Next(40);
                         if (score < nextScore)
                         {
                             nextScore = score;
