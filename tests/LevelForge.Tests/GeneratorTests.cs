@@ -1,3 +1,5 @@
+using System.CommandLine;
+using LevelForge.Commands;
 using LevelForge.Generation;
 using LevelForge.Levels;
 using LevelForge.Solving;
@@ -86,5 +88,49 @@ public class GeneratorTests
                 Assert.Equal(0, new Solver(made.Puzzle) { Classic = true }.Solve(2).Branches);
             }
         }
+    }
+
+    [Fact]
+    public void GenerateMakesUniquePlainThirteensAndTheSameOnesOnOneOrFourThreads()
+    {
+        // The command hugs plain boards by default; the checks are the full count, not the generator's own word.
+        var one = Generate("1");
+        var four = Generate("4");
+        try
+        {
+            var files = Directory.GetFiles(one).Order(StringComparer.Ordinal).ToArray();
+            Assert.Equal(5, files.Length);
+            foreach (var file in files)
+            {
+                var level = LevelFile.Read(file);
+                Assert.Empty(LevelValidator.Check(file, level));
+                Assert.Equal((13, 13), (level.frows, level.fcols));
+                Assert.DoesNotContain(level.rows, row => row.cols.Any(c => c != 0));
+                Assert.InRange(level.lines.Count, 8, 10);
+                Assert.Equal(File.ReadAllText(file), File.ReadAllText(Path.Combine(four, Path.GetFileName(file))));
+            }
+        }
+        finally
+        {
+            Directory.Delete(one, true);
+            Directory.Delete(four, true);
+        }
+    }
+
+    private static string Generate(string threads)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"levelforge-{Guid.NewGuid():N}");
+        var root = new RootCommand { GenerateCommand.Create() };
+        var output = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try
+        {
+            Assert.Equal(0, root.Parse(["generate", "--rows", "13", "--pairs", "8-10", "--count", "5", "--seed", "4", "--threads", threads, "--out", folder]).Invoke());
+        }
+        finally
+        {
+            Console.SetOut(output);
+        }
+        return folder;
     }
 }
