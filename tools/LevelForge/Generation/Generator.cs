@@ -119,10 +119,6 @@ public sealed partial class Generator
             cover.Shake(cover.Count * 4, MIN_LENGTH, rng);
             cover.MergeDown(target, rng, 60);
         }
-        if (hugging)
-        {
-            cover.AbsorbShort(MIN_LENGTH, rng);
-        }
         CutAwayShortest(cover, cells, IsPlain ? 0 : rows * cols / 16);
         if (cover.Count > o.MaxPairs)
         {

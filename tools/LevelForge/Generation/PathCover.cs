@@ -85,18 +85,6 @@ public sealed partial class PathCover
         }
     }
 
-    /// <summary>Joins each path shorter than <paramref name="minLength"/> to a neighbouring end where one fits, whatever the count.</summary>
-    public void AbsorbShort(int minLength, Rng rng)
-    {
-        for (var id = 0; id < m_paths.Count; id++)
-        {
-            if (m_paths[id] is { } path && path.Count < minLength)
-            {
-                TryGrow(id, rng);
-            }
-        }
-    }
-
     /// <summary>Moves random end cells onto neighbouring paths; keeps every path at least <paramref name="minLength"/> long.</summary>
     public void Shake(int moves, int minLength, Rng rng)
     {
