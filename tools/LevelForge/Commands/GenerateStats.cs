@@ -8,7 +8,7 @@ public static class GenerateStats
 {
     public static void Print(Generator[] generators, GeneratedLevel?[] levels, double coreSeconds, double cpuSeconds)
     {
-        int made = 0, candidates = 0, repairs = 0;
+        int made = 0, candidates = 0, repairs = 0, forced = 0;
         var reasons = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var pairs = new SortedDictionary<int, int>();
         var proofs = new Dictionary<string, List<double>>(StringComparer.Ordinal);
@@ -43,6 +43,7 @@ public static class GenerateStats
             if (levels[i] is { } level)
             {
                 made++;
+                forced += level.Proof.Branches == 0 ? 1 : 0;
                 pairs[level.Puzzle.PairCount] = pairs.GetValueOrDefault(level.Puzzle.PairCount) + 1;
             }
         }
@@ -52,7 +53,7 @@ public static class GenerateStats
         // Each thread's own clock: on a busy machine these add up to more than the processor time, but their shares hold.
         Console.WriteLine(string.Create(c, $"time by stage: covers {making:F1} s, windows {windows:F1} s, repairs {mending:F1} s, proofs {proving:F1} s"));
         Console.WriteLine($"given up: {string.Join(", ", reasons.Select(r => $"{r.Key} {r.Value}"))}");
-        Console.WriteLine($"pairs of the levels made: {string.Join(", ", pairs.Select(p => $"{p.Key}: {p.Value}"))}");
+        Console.WriteLine($"pairs of the levels made: {string.Join(", ", pairs.Select(p => $"{p.Key}: {p.Value}"))}; solved by forced moves alone: {forced}");
         foreach (var (outcome, times) in proofs.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             times.Sort();
