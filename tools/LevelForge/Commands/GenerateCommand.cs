@@ -25,16 +25,17 @@ public static class GenerateCommand
         var effort = new Option<long>("--effort-limit") { Description = "solver effort per proof before a candidate is given up", DefaultValueFactory = _ => 2_500 };
         var attempts = new Option<int>("--attempts") { Description = "fresh covers tried for each level before it is given up", DefaultValueFactory = _ => 3000 };
         var hugging = new Option<double>("--hugging") { Description = "plain boards: chance that a snake's step hugs the edge or other lines, in covers aimed at the most pairs (0: the mixed covers of other boards)", DefaultValueFactory = _ => 1 };
+        var wander = new Option<double>("--wander") { Description = "hugging covers: share of the first snake's steps taken at random, so that the lines after it wind (0: rings, the fastest)", DefaultValueFactory = _ => 0.7 };
         var repairs = new Option<int>("--window-repairs") { Description = "second solutions found in windows repaired before a candidate is given up", DefaultValueFactory = _ => 6 };
         var classic = new Option<bool>("--classic") { Description = "prove with the solver's classic rules, as the shipped set does" };
         var branches = new Option<long>("--max-branches") { Description = "guesses a proof may need beyond forced moves before the candidate is given up (-1: any)", DefaultValueFactory = _ => -1 };
         var stats = new Option<bool>("--stats") { Description = "print where candidates died and how long the proofs took" };
-        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads, window, effort, attempts, hugging, repairs, classic, branches, stats };
+        var command = new Command("generate", "Makes levels with a proven unique solution.") { rows, cols, pairs, holes, blocked, count, seed, output, threads, window, effort, attempts, hugging, wander, repairs, classic, branches, stats };
         command.SetAction(result =>
         {
             try
             {
-                var options = Options(result) with { Window = result.GetValue(window), EffortLimit = result.GetValue(effort), Attempts = result.GetValue(attempts), Hugging = result.GetValue(hugging), WindowRepairs = result.GetValue(repairs), Classic = result.GetValue(classic), MaxBranches = result.GetValue(branches) };
+                var options = Options(result) with { Window = result.GetValue(window), EffortLimit = result.GetValue(effort), Attempts = result.GetValue(attempts), Hugging = result.GetValue(hugging), Wander = result.GetValue(wander), WindowRepairs = result.GetValue(repairs), Classic = result.GetValue(classic), MaxBranches = result.GetValue(branches) };
                 return Run(options, result.GetValue(count), result.GetValue(seed), result.GetValue(output), result.GetValue(threads), result.GetValue(stats));
             }
             catch (FormatException e)

@@ -111,7 +111,7 @@ public sealed partial class Generator
         var target = hugging ? o.MaxPairs : rng.Range(o.MinPairs, o.MaxPairs);
         if (hugging || rng.Chance(0.7))
         {
-            cover.Snakes(Math.Max(MIN_LENGTH, cover.Count * 3 / (2 * target)), hugging ? o.Hugging : 0.75, rng);
+            cover.Snakes(Math.Max(MIN_LENGTH, cover.Count * 3 / (2 * target)), hugging ? o.Hugging : 0.75, hugging ? o.Hugging * (1 - o.Wander) : 0.75, rng);
         }
         cover.MergeDown(target, rng, 60);
         for (var round = 0; round < 6 && cover.Count > target; round++)

@@ -51,6 +51,13 @@ public sealed record GeneratorOptions
     /// </summary>
     public double Hugging { get; init; }
 
+    /// <summary>
+    /// Hugging covers only: share of the first snake's steps that go to a random neighbour. That snake starts in a
+    /// corner and winds into the board, and the lines after it hug its shape as well as the edge, so the bands wind
+    /// and stair instead of running in rings; it costs about two thirds of the speed.
+    /// </summary>
+    public double Wander { get; init; }
+
     /// <summary>Fresh covers tried before the generator gives up.</summary>
     public int Attempts { get; init; } = 400;
 }

@@ -6,9 +6,10 @@ public sealed partial class PathCover
     /// <summary>
     /// Re-covers the board with long snakes: each grows from the free cell with the fewest free neighbours, with the
     /// chance <paramref name="hug"/> a step into the neighbour with the fewest free neighbours of its own (else a random
-    /// one), never touching itself. Leftovers stay short.
+    /// one), never touching itself; the first snake's steps hug with the chance <paramref name="firstHug"/>.
+    /// Leftovers stay short.
     /// </summary>
-    public void Snakes(int maxLength, double hug, Rng rng)
+    public void Snakes(int maxLength, double hug, double firstHug, Rng rng)
     {
         var cells = new List<int>();
         for (var i = 0; i < m_paths.Count; i++)
@@ -42,6 +43,7 @@ public sealed partial class PathCover
                 }
             }
             var id = m_paths.Count;
+            var stepHug = id == 0 ? firstHug : hug;
             var path = new List<int> { start };
             m_paths.Add(path);
             m_owner[start] = id;
@@ -60,7 +62,7 @@ public sealed partial class PathCover
                         {
                             continue;
                         }
-                        var score = rng.Chance(hug) ? (FreeDegree(n) * 8) + rng.Next(8) : rng.Next(40);
+                        var score = rng.Chance(stepHug) ? (FreeDegree(n) * 8) + rng.Next(8) : rng.Next(40);
                         if (score < nextScore)
                         {
                             nextScore = score;
