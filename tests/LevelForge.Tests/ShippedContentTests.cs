@@ -82,6 +82,43 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void EveryTierRisesInSmallStepsWithPlainBoardsUpToTheLargestSizes()
+    {
+        var list = LevelList.FromJson(File.ReadAllText(Path.Combine(s_content, ContentValidator.LIST_PATH)));
+        var plainSizes = new HashSet<(int, int)>();
+        var first = 0;
+        foreach (var tier in ShippedSet.Tiers)
+        {
+            var difficulty = new double[tier.Count];
+            var plain = 0;
+            Parallel.For(0, tier.Count, i =>
+            {
+                var level = LevelFile.Read(Path.Combine(s_content, list.Folder, list.Entries[first + i].File + ".json"));
+                var puzzle = Solving.Puzzle.FromLevel(level);
+                var solution = level.lines.Select(l => l.pts.Select(p => puzzle.Index(p.r, p.c)).ToArray()).ToArray();
+                var proof = new Solving.Solver(puzzle) { Classic = true }.Solve(2);
+                difficulty[i] = Difficulty.Measure(puzzle, solution, proof);
+                if (level.rows.All(r => r.cols.All(c => c == 0)))
+                {
+                    Interlocked.Increment(ref plain);
+                    lock (plainSizes)
+                    {
+                        plainSizes.Add((level.frows, level.fcols));
+                    }
+                }
+            });
+            for (var i = 1; i < tier.Count; i++)
+            {
+                Assert.True(difficulty[i] - difficulty[i - 1] <= SetBuilder.MAX_RISE, $"{tier.Name}: level {first + i + 1} rises {difficulty[i] - difficulty[i - 1]:F2}");
+            }
+            Assert.True(tier.PlainOptions == null || plain >= tier.PlainCount, $"{tier.Name}: {plain} plain boards");
+            first += tier.Count;
+        }
+        Assert.Contains((12, 12), plainSizes);
+        Assert.Contains(plainSizes, s => s.Item1 * s.Item2 > 144);
+    }
+
+    [Fact]
     public void TheBuildReproducesTheShippedFiles()
     {
         var levels = SetBuilder.Build(ShippedSet.Tiers, BuildCommand.DEFAULT_SEED);

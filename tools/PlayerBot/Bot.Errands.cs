@@ -107,10 +107,13 @@ internal sealed partial class Bot
         int steps = 1 + m_random.Next(2);
         for (int i = 0; i < steps; i++)
         {
+            // Each step must show before the next: the arrows change sides between a left-to-right language and
+            // Arabic, so a press at the place the last layout had would land on the other arrow and step back.
             Click(LANGUAGE_NEXT);
+            string shown = labels;
+            labels = Labels(m_session.WaitFor(g => g.HasLayer("Setting") && g.Has(LANGUAGE_NEXT) && Labels(g) != shown, "the settings to change language"));
         }
 
-        m_session.WaitFor(g => g.HasLayer("Setting") && Labels(g) != labels, "the settings to change language");
         Log("changed the language " + steps + " step(s)");
         Click(SETTING_CLOSE);
         m_session.WaitFor(static g => !g.HasLayer("Setting") && g.Has(LOBBY_PLAY), "the settings to close");

@@ -10,7 +10,8 @@ public static class SetBuilder
 {
     private const int BREATHER_EVERY = 8;
     private const int CANDIDATES = 3;
-    private const double MAX_RISE = 1.5;
+    /// <summary>The most a tier's run may rise from one level to the next.</summary>
+    public const double MAX_RISE = 1.5;
 
     /// <summary>Makes every slot of the plan and returns the levels in play order.</summary>
     /// <exception cref="InvalidOperationException">A slot found no level; the plan asks for something the generator cannot make.</exception>
@@ -61,28 +62,65 @@ public static class SetBuilder
         var other = all.FindAll(l => !l.Plain);
         plain.Sort(ByDifficulty);
         other.Sort(ByDifficulty);
+        var otherCount = tier.Count - plainCount;
         var plainBand = Band(plain.Count, plainCount, tier with { LowShare = 0 });
-        var otherBand = Band(other.Count, tier.Count - plainCount, tier);
+        var otherBand = Band(other.Count, otherCount, tier);
+        var top = otherBand.High;
         while (true)
         {
-            var run = Pick(other, tier.Count - plainCount, otherBand);
-            run.AddRange(Pick(plain, plainCount, plainBand));
-            run.Sort(ByDifficulty);
-            var ordered = Order(run);
-            if ((AtBottom(otherBand, tier.Count - plainCount) && AtBottom(plainBand, plainCount)) || LargestRise(ordered) <= MAX_RISE)
+            var ordered = Run(other, otherCount, otherBand, plain, plainCount, plainBand);
+            if (LargestRise(ordered) <= MAX_RISE)
             {
                 return ordered;
+            }
+            if (AtBottom(otherBand, otherCount) && AtBottom(plainBand, plainCount))
+            {
+                return Bridge(other, otherCount, (otherBand.Low, top), plain, plainCount, plainBand) ?? ordered;
             }
             // Plain boards rate higher (more open cells, longer lines), so their band comes down first.
             if (AtBottom(plainBand, plainCount))
             {
-                otherBand = Lower(otherBand, tier.Count - plainCount);
+                otherBand = Lower(otherBand, otherCount);
             }
             else
             {
                 plainBand = Lower(plainBand, plainCount);
             }
         }
+    }
+
+    private static List<BuiltLevel> Run(List<BuiltLevel> other, int otherCount, (int Low, int High) otherBand, List<BuiltLevel> plain, int plainCount, (int Low, int High) plainBand)
+    {
+        var run = Pick(other, otherCount, otherBand);
+        run.AddRange(Pick(plain, plainCount, plainBand));
+        run.Sort(ByDifficulty);
+        return Order(run);
+    }
+
+    /// <summary>
+    /// On the largest boards even the easiest plain boards rate above the tier's band, and lowering the band only
+    /// widens the gap; there the other boards' band reaches up instead, one rank at a time, and its foot rises with it
+    /// where it must, until the run climbs to the plain boards in steps no larger than <see cref="MAX_RISE"/>. Null
+    /// when no band does.
+    /// </summary>
+    private static List<BuiltLevel>? Bridge(List<BuiltLevel> other, int otherCount, (int Low, int High) band, List<BuiltLevel> plain, int plainCount, (int Low, int High) plainBand)
+    {
+        if (plainCount == 0)
+        {
+            return null;
+        }
+        for (var high = band.High + 1; high < other.Count; high++)
+        {
+            for (var low = band.Low; low <= high - otherCount + 1; low++)
+            {
+                var ordered = Run(other, otherCount, (low, high), plain, plainCount, plainBand);
+                if (LargestRise(ordered) <= MAX_RISE)
+                {
+                    return ordered;
+                }
+            }
+        }
+        return null;
     }
 
     private static (int Low, int High) Band(int candidates, int count, Tier tier)
