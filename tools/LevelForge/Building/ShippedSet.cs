@@ -8,11 +8,10 @@ public static class ShippedSet
     // From 10 x 10 on a share of every tier is plain boards: no holes, no blocked cells, long winding lines. Plain
     // boards rate well above boards with holes of the same size, so only those solved by forced moves alone are kept,
     // which puts them beside the tier's hardest; there the 12 x 12 tier's band reaches a little higher to meet them.
-    // From 12 x 12 on such boards are rare unless the generator first looks for second solutions in small windows,
-    // so those slots do. Plain 12 x 13 boards have more open cells than the 13 x 13 boards with holes and rate beside
-    // that tier's hardest, so they go there; plain 13 x 13 boards that forced moves solve are too rare to make (fewer
-    // than one in 40,000 covers) and the others rate far above the set. The share falls as boards grow; about a
-    // quarter of the levels of 10 x 10 and up are plain all told.
+    // From 12 x 12 on such boards are rare among random covers, so those slots take hugging covers (see Large). The
+    // 12 x 13 tier has none: its boards with holes stay too far below even the easiest plain ones for the run to
+    // climb to them in small steps. The share falls as boards grow; about a quarter of the levels of 10 x 10 and up
+    // are plain all told.
     private const long PLAIN_EFFORT = 2_000;
 
     // From 9 x 10 on, the band reaches higher, so that some levels need a guess or two beyond forced moves.
@@ -37,9 +36,9 @@ public static class ShippedSet
         Mixed(new("10x11", 50, Board(10, 11, 10, 11, 9, 10, 0.16, 0.28, 0, 5), 0.3, 0.9), Plain(10, 11, 9, 10), 0.5),
         Mixed(new("11x11", 50, Board(11, 11, 11, 11, 9, 10, 0.18, 0.3, 0, 5), 0.3, 0.9), Plain(11, 11, 9, 10), 0.3),
         Mixed(new("11x12", 40, Board(11, 12, 11, 12, 9, 10, 0.2, 0.32, 0, 6), 0.3, 0.9), Plain(11, 12, 9, 10), 0.1),
-        Mixed(new("12x12", 40, Board(12, 12, 12, 12, 10, 10, 0.22, 0.34, 0, 6), 0.3, 0.95), Plain(12, 12, 9, 10) with { Window = 8 }, 0.1),
+        Mixed(new("12x12", 40, Board(12, 12, 12, 12, 10, 10, 0.22, 0.34, 0, 6), 0.3, 0.95), Large(Plain(12, 12, 9, 10)), 0.1),
         new("12x13", 30, Board(12, 13, 12, 13, 10, 10, 0.24, 0.36, 0, 6), 0.3, 0.9),
-        Mixed(new("13x13", 40, Board(13, 13, 13, 13, 10, 10, 0.26, 0.38, 0, 6), 0.3, 0.9), Plain(12, 13, 9, 10) with { Window = 8 }, 0.1),
+        Mixed(new("13x13", 40, Board(13, 13, 13, 13, 10, 10, 0.26, 0.38, 0, 6), 0.3, 0.9), Large(Plain(13, 13, 9, 10)), 0.1),
     ];
 
     public static int Count
@@ -63,6 +62,12 @@ public static class ShippedSet
     /// </summary>
     private static GeneratorOptions Plain(int rows, int cols, int minPairs, int maxPairs) =>
         Board(rows, cols, rows, cols, minPairs, maxPairs, 0, 0, 0, 0) with { EffortLimit = PLAIN_EFFORT, MaxBranches = 0, Attempts = 3000 };
+
+    /// <summary>
+    /// A large plain board: hugging covers, whose lines wind beside the edge and each other, are unique far more
+    /// often than random ones, and small windows catch most second solutions before the whole proof.
+    /// </summary>
+    private static GeneratorOptions Large(GeneratorOptions plain) => plain with { Window = 8, Hugging = 1, Wander = 0.7 };
 
     private static GeneratorOptions Board(int rows, int cols, int rows2, int cols2, int minPairs, int maxPairs, double minHoles, double maxHoles, int minBlocked, int maxBlocked) => new()
     {
