@@ -31,6 +31,7 @@ public sealed partial class FrontierSolver
         var hasEnd = new List<bool>();
         var region = new int[m_cells];
         var queue = new int[m_cells];
+        Span<int> around = stackalloc int[4];
         for (var t = 0; t <= m_cells; t++)
         {
             start[t] = target.Count;
@@ -52,8 +53,9 @@ public sealed partial class FrontierSolver
                     var shade = Shade((u / m_cols) + (u % m_cols));
                     sum += m_kind[u] == 0 ? 2 * shade : shade;
                     end |= m_kind[u] > 0;
-                    foreach (var v in Around(u))
+                    for (int a = 0, n = Around(u, around); a < n; a++)
                     {
+                        var v = around[a];
                         if (v >= t && m_kind[v] >= 0 && region[v] < 0)
                         {
                             region[v] = k;
@@ -106,25 +108,27 @@ public sealed partial class FrontierSolver
         return source >= 0 && entry < m_cells && m_downOpen[source] ? entry : -1;
     }
 
-    private IEnumerable<int> Around(int u)
+    /// <summary>Writes the board neighbours of cell u into <paramref name="around"/> and returns how many there are.</summary>
+    private int Around(int u, Span<int> around)
     {
-        int r = u / m_cols, c = u % m_cols;
+        int r = u / m_cols, c = u % m_cols, n = 0;
         if (c > 0)
         {
-            yield return u - 1;
+            around[n++] = u - 1;
         }
         if (c < m_cols - 1)
         {
-            yield return u + 1;
+            around[n++] = u + 1;
         }
         if (r > 0)
         {
-            yield return u - m_cols;
+            around[n++] = u - m_cols;
         }
         if (u + m_cols < m_cells)
         {
-            yield return u + m_cols;
+            around[n++] = u + m_cols;
         }
+        return n;
     }
 
     /// <summary>Whether the frontier at t with links in the slots of <paramref name="linked"/> keeps every region balanced.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace LevelForge.Solving;
 
@@ -139,42 +140,32 @@ public sealed partial class FrontierSolver
             return n;
         }
         var c = i % m_cols;
-        UInt128 state = 0;
+        var state = MemoryMarshal.Read<UInt128>(slots);
         var copy = Slots(ref state);
-        slots[..m_slots].CopyTo(copy);
         copy[c] = (byte)down;
         copy[m_cols] = (byte)right;
         if ((below > 0 && LooseClash(copy, i, c, below)) || (beside > 0 && LooseClash(copy, i, m_cols, beside)))
         {
             return n;
         }
-        uint linked = 0, once = 0, twice = 0;
-        var loose = false;
-        for (var j = 0; j < m_slots; j++)
+        var bytes = Vector128.Create<byte>(copy);
+        var linked = ~Vector128.Equals(bytes, Vector128<byte>.Zero).ExtractMostSignificantBits() & 0xFFFF;
+        var looseSlots = Vector128.GreaterThanOrEqual(bytes, Vector128.Create(FIRST_LOOSE)).ExtractMostSignificantBits();
+        uint once = 0, twice = 0;
+        for (var tied = linked & ~looseSlots; tied != 0; tied &= tied - 1)
         {
-            var label = copy[j];
-            if (label == 0)
-            {
-                continue;
-            }
-            linked |= 1u << j;
-            if (label < FIRST_LOOSE)
-            {
-                twice |= once & (1u << label);
-                once |= 1u << label;
-            }
-            else
-            {
-                loose = true;
-            }
+            var bit = 1u << copy[BitOperations.TrailingZeroCount(tied)];
+            twice |= once & bit;
+            once |= bit;
         }
+        var loose = looseSlots != 0;
         if (!Balanced(i + 1, linked) || !Planar(copy, i, once, twice, loose))
         {
             return n;
         }
         if (loose)
         {
-            Renumber(copy);
+            Renumber(copy[..m_slots]);
         }
         next[n] = state;
         choice[n] = links;
@@ -227,15 +218,47 @@ public sealed partial class FrontierSolver
         {
             return true;
         }
+        // Chords nest exactly when each colour closes the innermost one still open. Colours stay under 16, so the open
+        // ones fit a stack of four-bit entries in one word; a sixteenth open entry means some colour has both its ends
+        // open, which is a crossing already.
         var c = i % m_cols;
+        int rimFrom = m_rimStart[i], rimTo = m_rimStart[i + 1], length = m_slots + rimTo - rimFrom;
+        ulong open = 0;
+        var depth = 0;
+        for (var k = 0; k < length; k++)
+        {
+            int label = k < m_slots ? slots[k <= c ? k : k == c + 1 ? m_cols : k - 1] : m_rimEnd[rimFrom + k - m_slots];
+            if (label == 0 || label >= FIRST_LOOSE || (chords & (1u << label)) == 0)
+            {
+                continue;
+            }
+            if ((open & 15) == (ulong)label)
+            {
+                open >>= 4;
+                depth--;
+            }
+            else if (++depth == 16)
+            {
+                break;
+            }
+            else
+            {
+                open = (open << 4) | (uint)label;
+            }
+        }
+        if (depth == 0)
+        {
+            return true;
+        }
+        if (!loose)
+        {
+            return false;
+        }
         // Where each label first and last appears round the rim.
         Span<sbyte> first = stackalloc sbyte[32];
         Span<sbyte> last = stackalloc sbyte[32];
         first.Fill(-1);
-        Span<byte> open = stackalloc byte[m_slots + 30];
-        var depth = 0;
-        int rimFrom = m_rimStart[i], rimTo = m_rimStart[i + 1];
-        for (var k = 0; k < m_slots + rimTo - rimFrom; k++)
+        for (var k = 0; k < length; k++)
         {
             int label = k < m_slots ? slots[k <= c ? k : k == c + 1 ? m_cols : k - 1] : m_rimEnd[rimFrom + k - m_slots];
             if (label == 0)
@@ -247,26 +270,6 @@ public sealed partial class FrontierSolver
                 first[label] = (sbyte)k;
             }
             last[label] = (sbyte)k;
-            if (label >= FIRST_LOOSE || (chords & (1u << label)) == 0)
-            {
-                continue;
-            }
-            if (depth > 0 && open[depth - 1] == label)
-            {
-                depth--;
-            }
-            else
-            {
-                open[depth++] = (byte)label;
-            }
-        }
-        if (depth == 0)
-        {
-            return true;
-        }
-        if (!loose)
-        {
-            return false;
         }
         for (var a = chords; a != 0; a &= a - 1)
         {
@@ -301,18 +304,21 @@ public sealed partial class FrontierSolver
     /// <summary>Renumbers loose pieces in order of first appearance (31 marks a new piece), so equal frontiers are equal.</summary>
     private static void Renumber(Span<byte> slots)
     {
-        Span<byte> rename = stackalloc byte[32];
-        var nextLabel = FIRST_LOOSE;
+        // Loose labels are 16 to 31, fewer than eight at a time: their new numbers go in four-bit entries of one word.
+        uint seen = 0;
+        ulong rename = 0;
+        var nextLabel = 0;
         for (var j = 0; j < slots.Length; j++)
         {
-            int label = slots[j];
-            if (label >= FIRST_LOOSE)
+            var label = slots[j] - FIRST_LOOSE;
+            if (label >= 0)
             {
-                if (rename[label] == 0)
+                if ((seen & (1u << label)) == 0)
                 {
-                    rename[label] = nextLabel++;
+                    seen |= 1u << label;
+                    rename |= (ulong)nextLabel++ << (4 * label);
                 }
-                slots[j] = rename[label];
+                slots[j] = (byte)(FIRST_LOOSE + ((rename >> (4 * label)) & 15));
             }
         }
     }
