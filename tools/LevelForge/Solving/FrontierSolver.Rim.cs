@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace LevelForge.Solving;
 
 // On a board without closed cells the undone cells form one region without holes, and its rim runs along the frontier
@@ -14,8 +16,23 @@ public sealed partial class FrontierSolver
     private uint[] m_rimOnce = [];
     private uint[] m_rimTwice = [];
 
+    // Per column of the cell just done: which slot comes at each place along the frontier, read left to right (the
+    // down links of the done part of the row, the link right, then the down links of the row above); 255 past the end.
+    private Vector128<byte>[] m_rimOrder = [];
+
     private void FindRims()
     {
+        m_rimOrder = new Vector128<byte>[m_cols];
+        Span<byte> order = stackalloc byte[16];
+        for (var c = 0; c < m_cols; c++)
+        {
+            order.Fill(255);
+            for (var k = 0; k < m_slots; k++)
+            {
+                order[k] = (byte)(k <= c ? k : k == c + 1 ? m_cols : k - 1);
+            }
+            m_rimOrder[c] = Vector128.Create<byte>(order);
+        }
         var rows = m_cells / m_cols;
         var start = new int[m_cells + 1];
         var ends = new List<byte>();

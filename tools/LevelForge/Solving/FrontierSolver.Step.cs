@@ -225,26 +225,15 @@ public sealed partial class FrontierSolver
         int rimFrom = m_rimStart[i], rimTo = m_rimStart[i + 1], length = m_slots + rimTo - rimFrom;
         ulong open = 0;
         var depth = 0;
-        for (var k = 0; k < length; k++)
+        var ordered = Vector128.Shuffle(Vector128.Create<byte>(slots), m_rimOrder[c]);
+        var tied = (~Vector128.Equals(ordered, Vector128<byte>.Zero) & Vector128.LessThan(ordered, Vector128.Create(FIRST_LOOSE))).ExtractMostSignificantBits();
+        for (; tied != 0 && depth < 16; tied &= tied - 1)
         {
-            int label = k < m_slots ? slots[k <= c ? k : k == c + 1 ? m_cols : k - 1] : m_rimEnd[rimFrom + k - m_slots];
-            if (label == 0 || label >= FIRST_LOOSE || (chords & (1u << label)) == 0)
-            {
-                continue;
-            }
-            if ((open & 15) == (ulong)label)
-            {
-                open >>= 4;
-                depth--;
-            }
-            else if (++depth == 16)
-            {
-                break;
-            }
-            else
-            {
-                open = (open << 4) | (uint)label;
-            }
+            Nest(ordered.GetElement(BitOperations.TrailingZeroCount(tied)), chords, ref open, ref depth);
+        }
+        for (var k = rimFrom; k < rimTo && depth < 16; k++)
+        {
+            Nest(m_rimEnd[k], chords, ref open, ref depth);
         }
         if (depth == 0)
         {
@@ -284,6 +273,25 @@ public sealed partial class FrontierSolver
             }
         }
         return true;
+    }
+
+    /// <summary>Opens or closes the chord of colour <paramref name="label"/> on the stack of open ones, if it is a chord.</summary>
+    private static void Nest(int label, uint chords, ref ulong open, ref int depth)
+    {
+        if ((chords & (1u << label)) == 0)
+        {
+            return;
+        }
+        if ((open & 15) == (ulong)label)
+        {
+            open >>= 4;
+            depth--;
+        }
+        else
+        {
+            open = (open << 4) | (uint)label;
+            depth++;
+        }
     }
 
     /// <summary>Whether some loose piece has one end strictly between the two ends of colour x and one outside them.</summary>
