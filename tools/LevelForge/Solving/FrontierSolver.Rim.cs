@@ -2,10 +2,13 @@ using System.Runtime.Intrinsics;
 
 namespace LevelForge.Solving;
 
-// On a board without closed cells the undone cells form one region without holes, and its rim runs along the frontier
-// and then round the board's edge. An end point still to come that sits on the board's edge, clear of the frontier, is
-// a fixed point of that rim, so lines that end there cannot cross any more than lines that meet below the frontier:
-// such end points take part in the frontier's crossing check in their place round the rim.
+// The part of the board below the frontier is a disc: its rim runs along the frontier and then round the board's edge.
+// An end point still to come that sits on the board's edge, clear of the frontier, is a fixed point of that rim, so
+// lines that end there cannot cross any more than lines that meet below the frontier: such end points take part in the
+// frontier's crossing check in their place round the rim. Closed cells change nothing here. They only keep lines out,
+// and a line between two points of the rim cuts the disc in two whatever holes or blocked cells lie inside it, so a
+// line between two points on either side of it still has to cross it. (The edges of holes and blocked cells are not
+// part of that rim, and end points beside them are not fixed points of it.)
 public sealed partial class FrontierSolver
 {
     // Per cell i: the colours of the end points on the rim behind the frontier after i, in order round the rim, are
@@ -38,14 +41,9 @@ public sealed partial class FrontierSolver
         var ends = new List<byte>();
         m_rimOnce = new uint[m_cells];
         m_rimTwice = new uint[m_cells];
-        var plain = Array.TrueForAll(m_kind, kind => kind >= 0);
         for (var i = 0; i < m_cells; i++)
         {
             start[i] = ends.Count;
-            if (!plain)
-            {
-                continue;
-            }
             int r = i / m_cols, c = i % m_cols;
             var top = c == m_cols - 1 ? r + 1 : r;
             if (r == 0)
