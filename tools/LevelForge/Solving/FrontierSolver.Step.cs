@@ -7,6 +7,10 @@ namespace LevelForge.Solving;
 // How one cell changes the frontier: the links it takes from above and from the left, and the links it sends on.
 public sealed partial class FrontierSolver
 {
+    // Whether the successor being written may have its loose pieces out of order: only when the cell starts one, moves
+    // one from its slot or ties or joins one, since any other step leaves their first appearances where they were.
+    private bool m_relabel;
+
     /// <summary>The frontiers after cell i, each with the links the cell sends down or right; at most two.</summary>
     private int Successors(int i, UInt128 state, Span<UInt128> next, Span<byte> choice)
     {
@@ -18,6 +22,7 @@ public sealed partial class FrontierSolver
         bool down = m_downOpen[i], right = m_rightOpen[i];
         if (kind < 0)
         {
+            m_relabel = false;
             return up == 0 && from == 0 ? Emit(slots, i, 0, 0, 0, next, choice, 0) : 0;
         }
         slots[c] = 0;
@@ -33,8 +38,10 @@ public sealed partial class FrontierSolver
             var incoming = up | from;
             if (incoming != 0)
             {
+                m_relabel = incoming >= FIRST_LOOSE;
                 return Tie(slots, incoming, kind) ? Emit(slots, i, 0, 0, 0, next, choice, 0) : 0;
             }
+            m_relabel = false;
             if (down)
             {
                 n = Emit(slots, i, kind, 0, DOWN, next, choice, n);
@@ -47,6 +54,7 @@ public sealed partial class FrontierSolver
         }
         if (up != 0 && from != 0)
         {
+            m_relabel = up >= FIRST_LOOSE || from >= FIRST_LOOSE;
             return Merge(slots, up, from) ? Emit(slots, i, 0, 0, 0, next, choice, 0) : 0;
         }
         if (up != 0 || from != 0)
@@ -54,15 +62,18 @@ public sealed partial class FrontierSolver
             var through = up | from;
             if (down)
             {
+                m_relabel = through >= FIRST_LOOSE && from != 0;
                 n = Emit(slots, i, through, 0, DOWN, next, choice, n);
             }
             if (right)
             {
+                m_relabel = through >= FIRST_LOOSE && up != 0;
                 n = Emit(slots, i, 0, through, RIGHT, next, choice, n);
             }
             return through < FIRST_LOOSE ? Towards(i, through, n, next, choice) : n;
         }
         // Nothing comes in: the cell starts a piece that leaves both down and right.
+        m_relabel = true;
         return down && right ? Emit(slots, i, NEW_PIECE, NEW_PIECE, DOWN | RIGHT, next, choice, 0) : 0;
     }
 
@@ -163,7 +174,7 @@ public sealed partial class FrontierSolver
         {
             return n;
         }
-        if (loose)
+        if (loose && m_relabel)
         {
             Renumber(copy[..m_slots]);
         }

@@ -15,7 +15,8 @@ namespace LevelForge.Solving;
 /// </remarks>
 public sealed class FrontierTable
 {
-    private const int FIRST_BITS = 12;
+    // A frontier search that starts at all visits thousands of frontiers, so the table starts big enough for them.
+    private const int FIRST_BITS = 14;
     private const ulong VALUE_BITS = 0xE0E0E0;
 
     // Entry k is words 2k (the frontier's low bytes with the count) and 2k + 1 (its high bytes with the cell).
