@@ -11,15 +11,15 @@ namespace SolverBench;
 /// </summary>
 public static class HardReport
 {
-    public static int Run(int count, double limit, int cpSatBoards, double cpSatLimit, int threads)
+    public static int Run(int count, double limit, int cpSatBoards, double cpSatLimit, int threads, ulong seed, string[]? sets)
     {
-        Console.WriteLine(Invariant($"hard sets of {count} boards (seed {HardSets.DEFAULT_SEED}); times in ms; our limit {limit} s, CP-SAT limit {cpSatLimit} s on the first {cpSatBoards} of each set; {threads} boards at a time"));
+        Console.WriteLine(Invariant($"hard sets of {count} boards (seed {seed}); times in ms; our limit {limit} s, CP-SAT limit {cpSatLimit} s on the first {cpSatBoards} of each set; {threads} boards at a time"));
         Warm();
         Console.WriteLine($"{"set",-8} {"pairs",5} {"sol",4} {"none",4} {"many",4} | {"find med",9} {"p99",8} {"worst",8} {"gave up",7} | {"count med",9} {"p99",8} {"worst",8} {"gave up",7} | {"cp-sat find",11} {"count",8} {"gave up",7} | {"x find",7} {"x count",7} | agree");
         var disagreements = 0;
-        foreach (var set in HardSets.All)
+        foreach (var set in HardSets.All.Where(s => sets == null || sets.Contains(s.Name)))
         {
-            var boards = HardSets.Make(set, count);
+            var boards = HardSets.Make(set, count, seed);
             var find = new double[boards.Count];
             var countTwo = new double[boards.Count];
             var results = new SolveResult[boards.Count];

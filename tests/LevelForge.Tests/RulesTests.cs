@@ -33,6 +33,11 @@ public class RulesTests
         // Read from the bottom, a frontier holds both pieces of A between the two of C, and C gets round them only
         // through a piece already joined above the frontier; refusing every such alternation loses the only cover.
         { "frontier, a line through a joined piece", ["......", "......", "..A...", "..B.C.", ".C....", ".A...B"], 1 },
+        // End points on the edge of boards with holes and blocked cells are fixed points of the rim too. In both of these
+        // the crossing check with them refuses frontiers in several turns of the board, next to holes and round a
+        // blocked cell, and must still leave the only cover.
+        { "rim, beside holes and a blocked cell", ["C....B", ".B...C", "......", ".D..#.", "DA. A."], 1 },
+        { "rim, holes on the right edge", [".....A", "....C ", "..DB.C", ".B... ", "...A.D"], 1 },
     };
 
     [Theory]

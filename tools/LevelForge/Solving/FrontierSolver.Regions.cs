@@ -22,49 +22,42 @@ public sealed partial class FrontierSolver
     private bool[] m_regionHasEnd = [];
 
     /// <summary>Finds the regions of the undone cells behind every frontier, with what each needs.</summary>
+    /// <remarks>
+    /// The undone cells only grow as t falls, so one sweep from the last cell back, joining each cell to its undone
+    /// neighbours right and below, finds the regions of every frontier at once.
+    /// </remarks>
     private void FindRegions()
     {
-        var start = new int[m_cells + 2];
-        var dark = new List<uint>();
-        var light = new List<uint>();
-        var target = new List<int>();
-        var hasEnd = new List<bool>();
-        var region = new int[m_cells];
-        var queue = new int[m_cells];
-        for (var t = 0; t <= m_cells; t++)
+        var parent = new int[m_cells];
+        var sum = new int[m_cells];
+        var end = new bool[m_cells];
+        var local = new int[m_cells];
+        var roots = new List<int>();
+        var perFrontier = new (uint Dark, uint Light, int Target, bool HasEnd)[m_cells + 1][];
+        perFrontier[m_cells] = [];
+        for (var t = m_cells - 1; t >= 0; t--)
         {
-            start[t] = target.Count;
-            Array.Fill(region, -1);
-            for (var seed = t; seed < m_cells; seed++)
+            if (m_kind[t] >= 0)
             {
-                if (m_kind[seed] < 0 || region[seed] >= 0)
+                var shade = Shade((t / m_cols) + (t % m_cols));
+                parent[t] = t;
+                sum[t] = m_kind[t] == 0 ? 2 * shade : shade;
+                end[t] = m_kind[t] > 0;
+                roots.Add(t);
+                if (t % m_cols < m_cols - 1 && m_kind[t + 1] >= 0)
                 {
-                    continue;
+                    Join(t, t + 1);
                 }
-                var k = target.Count;
-                int sum = 0, head = 0, tail = 0;
-                var end = false;
-                region[seed] = k;
-                queue[tail++] = seed;
-                while (head < tail)
+                if (t + m_cols < m_cells && m_kind[t + m_cols] >= 0)
                 {
-                    var u = queue[head++];
-                    var shade = Shade((u / m_cols) + (u % m_cols));
-                    sum += m_kind[u] == 0 ? 2 * shade : shade;
-                    end |= m_kind[u] > 0;
-                    foreach (var v in Around(u))
-                    {
-                        if (v >= t && m_kind[v] >= 0 && region[v] < 0)
-                        {
-                            region[v] = k;
-                            queue[tail++] = v;
-                        }
-                    }
+                    Join(t, t + m_cols);
                 }
-                dark.Add(0);
-                light.Add(0);
-                target.Add(sum);
-                hasEnd.Add(end);
+            }
+            var regions = new (uint Dark, uint Light, int Target, bool HasEnd)[roots.Count];
+            for (var k = 0; k < roots.Count; k++)
+            {
+                local[roots[k]] = k;
+                regions[k] = (0, 0, sum[roots[k]], end[roots[k]]);
             }
             for (var j = 0; j < m_slots; j++)
             {
@@ -73,24 +66,49 @@ public sealed partial class FrontierSolver
                 {
                     continue;
                 }
-                var k = region[entry];
-                var bit = 1u << j;
+                var k = local[Find(entry)];
                 if (Shade((entry / m_cols) + (entry % m_cols)) > 0)
                 {
-                    dark[k] |= bit;
+                    regions[k].Dark |= 1u << j;
                 }
                 else
                 {
-                    light[k] |= bit;
+                    regions[k].Light |= 1u << j;
                 }
             }
+            perFrontier[t] = regions;
         }
-        start[m_cells + 1] = target.Count;
-        m_regionStart = start;
-        m_regionDark = [.. dark];
-        m_regionLight = [.. light];
-        m_regionTarget = [.. target];
-        m_regionHasEnd = [.. hasEnd];
+        var all = perFrontier.SelectMany(regions => regions).ToArray();
+        m_regionStart = new int[m_cells + 2];
+        for (var t = 0; t <= m_cells; t++)
+        {
+            m_regionStart[t + 1] = m_regionStart[t] + perFrontier[t].Length;
+        }
+        m_regionDark = [.. all.Select(r => r.Dark)];
+        m_regionLight = [.. all.Select(r => r.Light)];
+        m_regionTarget = [.. all.Select(r => r.Target)];
+        m_regionHasEnd = [.. all.Select(r => r.HasEnd)];
+
+        int Find(int u)
+        {
+            while (parent[u] != u)
+            {
+                u = parent[u] = parent[parent[u]];
+            }
+            return u;
+        }
+
+        void Join(int a, int b)
+        {
+            int ra = Find(a), rb = Find(b);
+            if (ra != rb)
+            {
+                parent[rb] = ra;
+                sum[ra] += sum[rb];
+                end[ra] |= end[rb];
+                roots.Remove(rb);
+            }
+        }
     }
 
     /// <summary>The undone cell that slot j's link enters at frontier t, or -1 when that slot can hold no link.</summary>
@@ -104,27 +122,6 @@ public sealed partial class FrontierSolver
         var entry = j < c ? ((r + 1) * m_cols) + j : (r * m_cols) + j;
         var source = entry - m_cols;
         return source >= 0 && entry < m_cells && m_downOpen[source] ? entry : -1;
-    }
-
-    private IEnumerable<int> Around(int u)
-    {
-        int r = u / m_cols, c = u % m_cols;
-        if (c > 0)
-        {
-            yield return u - 1;
-        }
-        if (c < m_cols - 1)
-        {
-            yield return u + 1;
-        }
-        if (r > 0)
-        {
-            yield return u - m_cols;
-        }
-        if (u + m_cols < m_cells)
-        {
-            yield return u + m_cols;
-        }
     }
 
     /// <summary>Whether the frontier at t with links in the slots of <paramref name="linked"/> keeps every region balanced.</summary>

@@ -1,11 +1,16 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace LevelForge.Solving;
 
 // How one cell changes the frontier: the links it takes from above and from the left, and the links it sends on.
 public sealed partial class FrontierSolver
 {
+    // Whether the successor being written may have its loose pieces out of order: only when the cell starts one, moves
+    // one from its slot or ties or joins one, since any other step leaves their first appearances where they were.
+    private bool m_relabel;
+
     /// <summary>The frontiers after cell i, each with the links the cell sends down or right; at most two.</summary>
     private int Successors(int i, UInt128 state, Span<UInt128> next, Span<byte> choice)
     {
@@ -17,6 +22,7 @@ public sealed partial class FrontierSolver
         bool down = m_downOpen[i], right = m_rightOpen[i];
         if (kind < 0)
         {
+            m_relabel = false;
             return up == 0 && from == 0 ? Emit(slots, i, 0, 0, 0, next, choice, 0) : 0;
         }
         slots[c] = 0;
@@ -32,8 +38,10 @@ public sealed partial class FrontierSolver
             var incoming = up | from;
             if (incoming != 0)
             {
+                m_relabel = incoming >= FIRST_LOOSE;
                 return Tie(slots, incoming, kind) ? Emit(slots, i, 0, 0, 0, next, choice, 0) : 0;
             }
+            m_relabel = false;
             if (down)
             {
                 n = Emit(slots, i, kind, 0, DOWN, next, choice, n);
@@ -46,6 +54,7 @@ public sealed partial class FrontierSolver
         }
         if (up != 0 && from != 0)
         {
+            m_relabel = up >= FIRST_LOOSE || from >= FIRST_LOOSE;
             return Merge(slots, up, from) ? Emit(slots, i, 0, 0, 0, next, choice, 0) : 0;
         }
         if (up != 0 || from != 0)
@@ -53,15 +62,18 @@ public sealed partial class FrontierSolver
             var through = up | from;
             if (down)
             {
+                m_relabel = through >= FIRST_LOOSE && from != 0;
                 n = Emit(slots, i, through, 0, DOWN, next, choice, n);
             }
             if (right)
             {
+                m_relabel = through >= FIRST_LOOSE && up != 0;
                 n = Emit(slots, i, 0, through, RIGHT, next, choice, n);
             }
             return through < FIRST_LOOSE ? Towards(i, through, n, next, choice) : n;
         }
         // Nothing comes in: the cell starts a piece that leaves both down and right.
+        m_relabel = true;
         return down && right ? Emit(slots, i, NEW_PIECE, NEW_PIECE, DOWN | RIGHT, next, choice, 0) : 0;
     }
 
@@ -139,42 +151,32 @@ public sealed partial class FrontierSolver
             return n;
         }
         var c = i % m_cols;
-        UInt128 state = 0;
+        var state = MemoryMarshal.Read<UInt128>(slots);
         var copy = Slots(ref state);
-        slots[..m_slots].CopyTo(copy);
         copy[c] = (byte)down;
         copy[m_cols] = (byte)right;
         if ((below > 0 && LooseClash(copy, i, c, below)) || (beside > 0 && LooseClash(copy, i, m_cols, beside)))
         {
             return n;
         }
-        uint linked = 0, once = 0, twice = 0;
-        var loose = false;
-        for (var j = 0; j < m_slots; j++)
+        var bytes = Vector128.Create<byte>(copy);
+        var linked = ~Vector128.Equals(bytes, Vector128<byte>.Zero).ExtractMostSignificantBits() & 0xFFFF;
+        var looseSlots = Vector128.GreaterThanOrEqual(bytes, Vector128.Create(FIRST_LOOSE)).ExtractMostSignificantBits();
+        uint once = 0, twice = 0;
+        for (var tied = linked & ~looseSlots; tied != 0; tied &= tied - 1)
         {
-            var label = copy[j];
-            if (label == 0)
-            {
-                continue;
-            }
-            linked |= 1u << j;
-            if (label < FIRST_LOOSE)
-            {
-                twice |= once & (1u << label);
-                once |= 1u << label;
-            }
-            else
-            {
-                loose = true;
-            }
+            var bit = 1u << copy[BitOperations.TrailingZeroCount(tied)];
+            twice |= once & bit;
+            once |= bit;
         }
+        var loose = looseSlots != 0;
         if (!Balanced(i + 1, linked) || !Planar(copy, i, once, twice, loose))
         {
             return n;
         }
-        if (loose)
+        if (loose && m_relabel)
         {
-            Renumber(copy);
+            Renumber(copy[..m_slots]);
         }
         next[n] = state;
         choice[n] = links;
@@ -227,15 +229,36 @@ public sealed partial class FrontierSolver
         {
             return true;
         }
+        // Chords nest exactly when each colour closes the innermost one still open. Colours stay under 16, so the open
+        // ones fit a stack of four-bit entries in one word; a sixteenth open entry means some colour has both its ends
+        // open, which is a crossing already.
         var c = i % m_cols;
+        int rimFrom = m_rimStart[i], rimTo = m_rimStart[i + 1], length = m_slots + rimTo - rimFrom;
+        ulong open = 0;
+        var depth = 0;
+        var ordered = Vector128.Shuffle(Vector128.Create<byte>(slots), m_rimOrder[c]);
+        var tied = (~Vector128.Equals(ordered, Vector128<byte>.Zero) & Vector128.LessThan(ordered, Vector128.Create(FIRST_LOOSE))).ExtractMostSignificantBits();
+        for (; tied != 0 && depth < 16; tied &= tied - 1)
+        {
+            Nest(ordered.GetElement(BitOperations.TrailingZeroCount(tied)), chords, ref open, ref depth);
+        }
+        for (var k = rimFrom; k < rimTo && depth < 16; k++)
+        {
+            Nest(m_rimEnd[k], chords, ref open, ref depth);
+        }
+        if (depth == 0)
+        {
+            return true;
+        }
+        if (!loose)
+        {
+            return false;
+        }
         // Where each label first and last appears round the rim.
         Span<sbyte> first = stackalloc sbyte[32];
         Span<sbyte> last = stackalloc sbyte[32];
         first.Fill(-1);
-        Span<byte> open = stackalloc byte[m_slots + 30];
-        var depth = 0;
-        int rimFrom = m_rimStart[i], rimTo = m_rimStart[i + 1];
-        for (var k = 0; k < m_slots + rimTo - rimFrom; k++)
+        for (var k = 0; k < length; k++)
         {
             int label = k < m_slots ? slots[k <= c ? k : k == c + 1 ? m_cols : k - 1] : m_rimEnd[rimFrom + k - m_slots];
             if (label == 0)
@@ -247,26 +270,6 @@ public sealed partial class FrontierSolver
                 first[label] = (sbyte)k;
             }
             last[label] = (sbyte)k;
-            if (label >= FIRST_LOOSE || (chords & (1u << label)) == 0)
-            {
-                continue;
-            }
-            if (depth > 0 && open[depth - 1] == label)
-            {
-                depth--;
-            }
-            else
-            {
-                open[depth++] = (byte)label;
-            }
-        }
-        if (depth == 0)
-        {
-            return true;
-        }
-        if (!loose)
-        {
-            return false;
         }
         for (var a = chords; a != 0; a &= a - 1)
         {
@@ -281,6 +284,25 @@ public sealed partial class FrontierSolver
             }
         }
         return true;
+    }
+
+    /// <summary>Opens or closes the chord of colour <paramref name="label"/> on the stack of open ones, if it is a chord.</summary>
+    private static void Nest(int label, uint chords, ref ulong open, ref int depth)
+    {
+        if ((chords & (1u << label)) == 0)
+        {
+            return;
+        }
+        if ((open & 15) == (ulong)label)
+        {
+            open >>= 4;
+            depth--;
+        }
+        else
+        {
+            open = (open << 4) | (uint)label;
+            depth++;
+        }
     }
 
     /// <summary>Whether some loose piece has one end strictly between the two ends of colour x and one outside them.</summary>
@@ -301,18 +323,21 @@ public sealed partial class FrontierSolver
     /// <summary>Renumbers loose pieces in order of first appearance (31 marks a new piece), so equal frontiers are equal.</summary>
     private static void Renumber(Span<byte> slots)
     {
-        Span<byte> rename = stackalloc byte[32];
-        var nextLabel = FIRST_LOOSE;
+        // Loose labels are 16 to 31, fewer than eight at a time: their new numbers go in four-bit entries of one word.
+        uint seen = 0;
+        ulong rename = 0;
+        var nextLabel = 0;
         for (var j = 0; j < slots.Length; j++)
         {
-            int label = slots[j];
-            if (label >= FIRST_LOOSE)
+            var label = slots[j] - FIRST_LOOSE;
+            if (label >= 0)
             {
-                if (rename[label] == 0)
+                if ((seen & (1u << label)) == 0)
                 {
-                    rename[label] = nextLabel++;
+                    seen |= 1u << label;
+                    rename |= (ulong)nextLabel++ << (4 * label);
                 }
-                slots[j] = rename[label];
+                slots[j] = (byte)(FIRST_LOOSE + ((rename >> (4 * label)) & 15));
             }
         }
     }

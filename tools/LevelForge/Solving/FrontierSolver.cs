@@ -242,15 +242,22 @@ public sealed partial class FrontierSolver
             }
             return 1;
         }
-        if (m_memo.TryGet(i, state, out var known))
+        return m_memo.TryGet(i, state, out var known) ? Known(i, state, known) : Expand(i, state);
+    }
+
+    /// <summary>A frontier reached again by another way, or in an earlier run: each of its completions is a new solution.</summary>
+    private int Known(int i, UInt128 state, int known)
+    {
+        if (known > 0 && m_solutions.Count < m_cap)
         {
-            // A frontier reached again by another way, or in an earlier run: each of its completions is a new solution.
-            if (known > 0 && m_solutions.Count < m_cap)
-            {
-                Complete(i, state, Math.Min(known, m_cap - m_solutions.Count));
-            }
-            return known;
+            Complete(i, state, Math.Min(known, m_cap - m_solutions.Count));
         }
+        return known;
+    }
+
+    /// <summary>Searches a frontier not remembered yet; it is remembered once searched to the end.</summary>
+    private int Expand(int i, UInt128 state)
+    {
         if (!Spend())
         {
             return 0;
@@ -263,11 +270,25 @@ public sealed partial class FrontierSolver
             (next[0], next[1]) = (next[1], next[0]);
             (choice[0], choice[1]) = (choice[1], choice[0]);
         }
+        // Both successors are looked up before either is searched, so that on a long search, where nearly every look-up
+        // misses the cache, the two misses overlap. A remembered frontier keeps its count, so an early hit holds; an early
+        // miss is looked up again in its turn, as searching the first successor may have finished the second.
+        var ahead = i + 1 < m_cells;
+        int first = -1, second = -1;
+        if (ahead && n > 0 && m_memo.TryGet(i + 1, next[0], out var ways))
+        {
+            first = ways;
+        }
+        if (ahead && n > 1 && m_memo.TryGet(i + 1, next[1], out ways))
+        {
+            second = ways;
+        }
         var total = 0;
         for (var k = 0; k < n && total < m_cap && m_stop == StopReason.None; k++)
         {
             m_choice[i] = choice[k];
-            total += Count(i + 1, next[k]);
+            var early = k == 0 ? first : second;
+            total += !ahead ? Count(i + 1, next[k]) : early >= 0 ? Known(i + 1, next[k], early) : k == 0 ? Expand(i + 1, next[k]) : Count(i + 1, next[k]);
         }
         if (m_stop == StopReason.None)
         {

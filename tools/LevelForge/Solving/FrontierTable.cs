@@ -7,13 +7,20 @@ namespace LevelForge.Solving;
 /// table for all cells, keyed by the cell and the packed frontier, because the search spends most of its time looking
 /// frontiers up and a general dictionary per cell costs several times as much.
 /// </summary>
+/// <remarks>
+/// An entry is two words side by side, the key and its count together, so a look-up of a frontier met for the first time
+/// (most look-ups, once the table outgrows the cache) touches one cache line rather than one in each of three arrays.
+/// Slot labels stay under 32, which leaves the top three bits of every byte of the frontier free: the count lives in
+/// those of its first three bytes, the cell plus one in the unused last byte, so no key is all zero (an empty entry).
+/// </remarks>
 public sealed class FrontierTable
 {
-    private const int FIRST_BITS = 12;
+    // A frontier search that starts at all visits thousands of frontiers, so the table starts big enough for them.
+    private const int FIRST_BITS = 14;
+    private const ulong VALUE_BITS = 0xE0E0E0;
 
-    private ulong[] m_low = new ulong[1 << FIRST_BITS];
-    private ulong[] m_high = new ulong[1 << FIRST_BITS];
-    private byte[] m_value = new byte[1 << FIRST_BITS];
+    // Entry k is words 2k (the frontier's low bytes with the count) and 2k + 1 (its high bytes with the cell).
+    private ulong[] m_words = new ulong[2 << FIRST_BITS];
     private int m_bits = FIRST_BITS;
     private int m_count;
 
@@ -21,25 +28,26 @@ public sealed class FrontierTable
 
     public void Clear()
     {
-        Array.Clear(m_high);
+        Array.Clear(m_words);
         m_count = 0;
     }
 
     public bool TryGet(int cell, UInt128 state, out byte value)
     {
         var (low, high) = Key(cell, state);
-        var mask = m_high.Length - 1;
+        var mask = (m_words.Length >> 1) - 1;
         for (var at = Slot(low, high); ; at = (at + 1) & mask)
         {
-            var stored = m_high[at];
+            var stored = m_words[(2 * at) + 1];
             if (stored == 0)
             {
                 value = 0;
                 return false;
             }
-            if (stored == high && m_low[at] == low)
+            var word = m_words[2 * at];
+            if (stored == high && (word & ~VALUE_BITS) == low)
             {
-                value = m_value[at];
+                value = Unpack(word);
                 return true;
             }
         }
@@ -47,31 +55,30 @@ public sealed class FrontierTable
 
     public void Set(int cell, UInt128 state, byte value)
     {
-        if (2 * (m_count + 1) > m_high.Length)
+        if (2 * (m_count + 1) > m_words.Length >> 1)
         {
             Grow();
         }
         var (low, high) = Key(cell, state);
-        Put(low, high, value);
+        Put(low, high, Pack(value));
     }
 
-    private void Put(ulong low, ulong high, byte value)
+    private void Put(ulong low, ulong high, ulong value)
     {
-        var mask = m_high.Length - 1;
+        var mask = (m_words.Length >> 1) - 1;
         for (var at = Slot(low, high); ; at = (at + 1) & mask)
         {
-            var stored = m_high[at];
+            var stored = m_words[(2 * at) + 1];
             if (stored == 0)
             {
-                m_high[at] = high;
-                m_low[at] = low;
-                m_value[at] = value;
+                m_words[(2 * at) + 1] = high;
+                m_words[2 * at] = low | value;
                 m_count++;
                 return;
             }
-            if (stored == high && m_low[at] == low)
+            if (stored == high && (m_words[2 * at] & ~VALUE_BITS) == low)
             {
-                m_value[at] = value;
+                m_words[2 * at] = low | value;
                 return;
             }
         }
@@ -79,22 +86,27 @@ public sealed class FrontierTable
 
     private void Grow()
     {
-        var (low, high, value) = (m_low, m_high, m_value);
+        var words = m_words;
         m_bits++;
-        m_low = new ulong[1 << m_bits];
-        m_high = new ulong[1 << m_bits];
-        m_value = new byte[1 << m_bits];
+        m_words = new ulong[2 << m_bits];
         m_count = 0;
-        for (var i = 0; i < high.Length; i++)
+        for (var k = 0; k < words.Length; k += 2)
         {
-            if (high[i] != 0)
+            if (words[k + 1] != 0)
             {
-                Put(low[i], high[i], value[i]);
+                Put(words[k] & ~VALUE_BITS, words[k + 1], words[k] & VALUE_BITS);
             }
         }
     }
 
-    /// <summary>The frontier's low 15 bytes with the cell plus one in the top byte, so no key is all zero (an empty entry).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Pack(byte value) =>
+        ((ulong)(value & 7) << 5) | ((ulong)((value >> 3) & 7) << 13) | ((ulong)(value >> 6) << 21);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static byte Unpack(ulong word) =>
+        (byte)(((word >> 5) & 7) | (((word >> 13) & 7) << 3) | (((word >> 21) & 3) << 6));
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (ulong Low, ulong High) Key(int cell, UInt128 state) =>
         ((ulong)state, (ulong)(state >> 64) | ((ulong)(cell + 1) << 56));
