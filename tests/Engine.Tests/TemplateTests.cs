@@ -160,63 +160,71 @@ public sealed class TemplateTests : IDisposable
     [Fact]
     public void SceneTemplatesReplaceTheCurrentSceneFromContent()
     {
-        string root = Path.Combine(Path.GetTempPath(), "tessa-scene-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "Scenes"));
-        File.WriteAllText(Path.Combine(root, "Scenes", "First.json"), """{ "nodes": [ { "name": "A" }, { "name": "B" } ] }""");
-        File.WriteAllText(Path.Combine(root, "Scenes", "Second.json"), """{ "nodes": [ { "name": "C" } ] }""");
-        string previous = Resources.Root;
-        try
-        {
-            Resources.Root = root;
-            SceneManager.AddSource(new TemplateSceneSource());
-            SceneManager.LoadSceneNow("First");
-            Assert.NotNull(GameObject.Find("A"));
-            Assert.NotNull(GameObject.Find("B"));
+        InSceneContent(
+            root =>
+            {
+                File.WriteAllText(Path.Combine(root, "Scenes", "First.json"), """{ "nodes": [ { "name": "A" }, { "name": "B" } ] }""");
+                File.WriteAllText(Path.Combine(root, "Scenes", "Second.json"), """{ "nodes": [ { "name": "C" } ] }""");
+            },
+            () =>
+            {
+                SceneManager.LoadSceneNow("First");
+                Assert.NotNull(GameObject.Find("A"));
+                Assert.NotNull(GameObject.Find("B"));
 
-            AsyncOperation op = SceneManager.LoadSceneAsync("Second")!;
-            op.AllowSceneActivation = false;
-            m_host.Frames(3);
-            Assert.Equal(0.9f, op.Progress);
-            Assert.False(op.IsDone);
-            Assert.NotNull(GameObject.Find("A"));
+                AsyncOperation op = SceneManager.LoadSceneAsync("Second")!;
+                op.AllowSceneActivation = false;
+                m_host.Frames(3);
+                Assert.Equal(0.9f, op.Progress);
+                Assert.False(op.IsDone);
+                Assert.NotNull(GameObject.Find("A"));
 
-            op.AllowSceneActivation = true;
-            m_host.Step();
-            Assert.True(op.IsDone);
-            Assert.Null(GameObject.Find("A"));
-            Assert.NotNull(GameObject.Find("C"));
-            Assert.False(SceneManager.Exists("Third"));
-        }
-        finally
-        {
-            Resources.Root = previous;
-            Directory.Delete(root, recursive: true);
-        }
+                op.AllowSceneActivation = true;
+                m_host.Step();
+                Assert.True(op.IsDone);
+                Assert.Null(GameObject.Find("A"));
+                Assert.NotNull(GameObject.Find("C"));
+                Assert.False(SceneManager.Exists("Third"));
+            });
     }
 
     [Fact]
     public void A_scene_lets_go_of_its_pictures_when_the_next_scene_replaces_it()
     {
+        InSceneContent(
+            root =>
+            {
+                Directory.CreateDirectory(Path.Combine(root, "Art"));
+                File.WriteAllBytes(Path.Combine(root, "Art", "backdrop.png"), s_onePixelPng);
+                File.WriteAllText(Path.Combine(root, "Scenes", "Intro.json"), """{ "nodes": [ { "name": "Back", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": "Art/backdrop" } } ] } ] }""");
+                File.WriteAllText(Path.Combine(root, "Scenes", "Lobby.json"), """{ "nodes": [ { "name": "C" } ] }""");
+            },
+            () =>
+            {
+                SceneManager.LoadSceneNow("Intro");
+                WeakReference backdrop = ShownSprite("Back");
+
+                SceneManager.LoadSceneNow("Lobby");
+                m_host.Frames(2);
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                Assert.False(backdrop.IsAlive);
+                Assert.NotNull(Resources.Load<Sprite>("Art/backdrop"));
+            });
+    }
+
+    /// <summary>Runs a test against a content folder of its own, with scenes read from its templates.</summary>
+    private static void InSceneContent(Action<string> write, Action test)
+    {
         string root = Path.Combine(Path.GetTempPath(), "tessa-scene-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "Scenes"));
-        Directory.CreateDirectory(Path.Combine(root, "Art"));
-        File.WriteAllBytes(Path.Combine(root, "Art", "backdrop.png"), s_onePixelPng);
-        File.WriteAllText(Path.Combine(root, "Scenes", "Intro.json"), """{ "nodes": [ { "name": "Back", "components": [ { "type": "SpriteRenderer", "fields": { "Sprite": "Art/backdrop" } } ] } ] }""");
-        File.WriteAllText(Path.Combine(root, "Scenes", "Lobby.json"), """{ "nodes": [ { "name": "C" } ] }""");
+        write(root);
         string previous = Resources.Root;
         try
         {
             Resources.Root = root;
             SceneManager.AddSource(new TemplateSceneSource());
-            SceneManager.LoadSceneNow("Intro");
-            WeakReference backdrop = ShownSprite("Back");
-
-            SceneManager.LoadSceneNow("Lobby");
-            m_host.Frames(2);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            Assert.False(backdrop.IsAlive);
-            Assert.NotNull(Resources.Load<Sprite>("Art/backdrop"));
+            test();
         }
         finally
         {

@@ -11,9 +11,8 @@ public static class GenerateStats
         int made = 0, candidates = 0, repairs = 0, forced = 0;
         var reasons = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var pairs = new SortedDictionary<int, int>();
-        var proofs = new Dictionary<string, List<double>>(StringComparer.Ordinal);
-        var efforts = new Dictionary<string, List<double>>(StringComparer.Ordinal);
-        double windows = 0, making = 0, mending = 0, proving = 0;
+        var proofs = new List<Proof>();
+        double windows = 0, making = 0, mending = 0;
         for (var i = 0; i < generators.Length; i++)
         {
             var generator = generators[i];
@@ -26,20 +25,7 @@ public static class GenerateStats
             {
                 reasons[reason] = reasons.GetValueOrDefault(reason) + n;
             }
-            foreach (var proof in generator.Proofs)
-            {
-                if (!proofs.TryGetValue(proof.Outcome, out var times))
-                {
-                    proofs[proof.Outcome] = times = [];
-                }
-                times.Add(proof.Elapsed.TotalMilliseconds);
-                proving += proof.Elapsed.TotalSeconds;
-                if (!efforts.TryGetValue(proof.Outcome, out var spent))
-                {
-                    efforts[proof.Outcome] = spent = [];
-                }
-                spent.Add(proof.Effort);
-            }
+            proofs.AddRange(generator.Proofs);
             if (levels[i] is { } level)
             {
                 made++;
@@ -47,6 +33,7 @@ public static class GenerateStats
                 pairs[level.Puzzle.PairCount] = pairs.GetValueOrDefault(level.Puzzle.PairCount) + 1;
             }
         }
+        var proving = proofs.Sum(p => p.Elapsed.TotalSeconds);
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"levels per second per core: {made / coreSeconds:F3} by the clock ({coreSeconds:F0} core-seconds), {made / cpuSeconds:F3} by processor time ({cpuSeconds:F0} s)"));
         Console.WriteLine(string.Create(c, $"candidates: {candidates}, {(made > 0 ? (double)candidates / made : 0):F1} per level; second solutions found in windows and repaired: {repairs} ({windows:F1} s in windows)"));
@@ -54,12 +41,11 @@ public static class GenerateStats
         Console.WriteLine(string.Create(c, $"time by stage: covers {making:F1} s, windows {windows:F1} s, repairs {mending:F1} s, proofs {proving:F1} s"));
         Console.WriteLine($"given up: {string.Join(", ", reasons.Select(r => $"{r.Key} {r.Value}"))}");
         Console.WriteLine($"pairs of the levels made: {string.Join(", ", pairs.Select(p => $"{p.Key}: {p.Value}"))}; solved by forced moves alone: {forced}");
-        foreach (var (outcome, times) in proofs.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var outcome in proofs.GroupBy(p => p.Outcome, StringComparer.Ordinal).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
-            times.Sort();
-            var spent = efforts[outcome];
-            spent.Sort();
-            Console.WriteLine(string.Create(c, $"proofs {outcome}: {times.Count}, median {At(times, 0.5):F1} ms, 90% {At(times, 0.9):F1} ms, 99% {At(times, 0.99):F1} ms, worst {times[^1]:F1} ms; effort median {At(spent, 0.5):F0}, 90% {At(spent, 0.9):F0}, worst {spent[^1]:F0}"));
+            var times = outcome.Select(p => p.Elapsed.TotalMilliseconds).Order().ToList();
+            var spent = outcome.Select(p => (double)p.Effort).Order().ToList();
+            Console.WriteLine(string.Create(c, $"proofs {outcome.Key}: {times.Count}, median {At(times, 0.5):F1} ms, 90% {At(times, 0.9):F1} ms, 99% {At(times, 0.99):F1} ms, worst {times[^1]:F1} ms; effort median {At(spent, 0.5):F0}, 90% {At(spent, 0.9):F0}, worst {spent[^1]:F0}"));
         }
     }
 

@@ -260,7 +260,7 @@ public sealed partial class FrontierSolver
         first.Fill(-1);
         for (var k = 0; k < length; k++)
         {
-            int label = k < m_slots ? slots[k <= c ? k : k == c + 1 ? m_cols : k - 1] : m_rimEnd[rimFrom + k - m_slots];
+            int label = k < m_slots ? ordered.GetElement(k) : m_rimEnd[rimFrom + k - m_slots];
             if (label == 0)
             {
                 continue;

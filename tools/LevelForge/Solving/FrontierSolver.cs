@@ -288,7 +288,19 @@ public sealed partial class FrontierSolver
         {
             m_choice[i] = choice[k];
             var early = k == 0 ? first : second;
-            total += !ahead ? Count(i + 1, next[k]) : early >= 0 ? Known(i + 1, next[k], early) : k == 0 ? Expand(i + 1, next[k]) : Count(i + 1, next[k]);
+            if (early >= 0)
+            {
+                total += Known(i + 1, next[k], early);
+            }
+            else if (ahead && k == 0)
+            {
+                // Nothing has been searched since this miss was looked up, so it still stands.
+                total += Expand(i + 1, next[k]);
+            }
+            else
+            {
+                total += Count(i + 1, next[k]);
+            }
         }
         if (m_stop == StopReason.None)
         {

@@ -35,22 +35,10 @@ public sealed class FrontierTable
     public bool TryGet(int cell, UInt128 state, out byte value)
     {
         var (low, high) = Key(cell, state);
-        var mask = (m_words.Length >> 1) - 1;
-        for (var at = Slot(low, high); ; at = (at + 1) & mask)
-        {
-            var stored = m_words[(2 * at) + 1];
-            if (stored == 0)
-            {
-                value = 0;
-                return false;
-            }
-            var word = m_words[2 * at];
-            if (stored == high && (word & ~VALUE_BITS) == low)
-            {
-                value = Unpack(word);
-                return true;
-            }
-        }
+        var at = Find(low, high);
+        var found = m_words[(2 * at) + 1] != 0;
+        value = found ? Unpack(m_words[2 * at]) : (byte)0;
+        return found;
     }
 
     public void Set(int cell, UInt128 state, byte value)
@@ -65,21 +53,26 @@ public sealed class FrontierTable
 
     private void Put(ulong low, ulong high, ulong value)
     {
+        var at = Find(low, high);
+        if (m_words[(2 * at) + 1] == 0)
+        {
+            m_words[(2 * at) + 1] = high;
+            m_count++;
+        }
+        m_words[2 * at] = low | value;
+    }
+
+    /// <summary>The entry that holds the key, or the empty one where it would go.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Find(ulong low, ulong high)
+    {
         var mask = (m_words.Length >> 1) - 1;
         for (var at = Slot(low, high); ; at = (at + 1) & mask)
         {
             var stored = m_words[(2 * at) + 1];
-            if (stored == 0)
+            if (stored == 0 || (stored == high && (m_words[2 * at] & ~VALUE_BITS) == low))
             {
-                m_words[(2 * at) + 1] = high;
-                m_words[2 * at] = low | value;
-                m_count++;
-                return;
-            }
-            if (stored == high && (m_words[2 * at] & ~VALUE_BITS) == low)
-            {
-                m_words[2 * at] = low | value;
-                return;
+                return at;
             }
         }
     }
